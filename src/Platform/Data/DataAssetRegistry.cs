@@ -1,0 +1,6 @@
+namespace Platform;
+
+/// <summary>Loaded data assets, found by type.</summary>
+public sealed class DataAssetRegistry
+{
+}

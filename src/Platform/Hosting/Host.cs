@@ -1,0 +1,151 @@
+namespace Platform;
+
+/// <summary>
+/// Runs scenes frame by frame on the game thread. The window and the headless host both drive it through
+/// <see cref="RunFrame"/>; everything else (clocks, input, stored settings, data assets, the queue from
+/// other threads) is reached through it, so several hosts can live side by side in tests.
+/// </summary>
+public class Host
+{
+    private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+    private string? pendingScene;
+    private bool focused = true;
+
+    public Host(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        Log = Options.Log ?? new Log();
+        Random = new Random(Options.Seed);
+        Settings = new StoredSettings(Options.DataFolder, Log);
+        Assets = new DataAssetRegistry();
+        GameThread = Environment.CurrentManagedThreadId;
+    }
+
+    public HostOptions Options { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Log Log { get; }
+    public Random Random { get; }
+    public StoredSettings Settings { get; }
+    public DataAssetRegistry Assets { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public Scene? ActiveScene { get; private set; }
+    public IInputSource? InputSource { get; set; }
+    public int GameThread { get; }
+
+    /// <summary>Anything the window offers the game: screen capture, opening links. Null when headless.</summary>
+    public IPlatformServices? Services { get; set; }
+
+    public bool HasFocus => focused;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised on the game thread when the window loses (false) or regains (true) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once when the game ends, before stored settings are written for the last time.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised after a scene was loaded and built.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Loads a scene by name at the end of this frame (at once when no scene runs yet).</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+        {
+            Log.Error($"There is no scene named '{name}'; the current scene stays.");
+            return;
+        }
+        if (ActiveScene == null)
+        {
+            LoadSceneNow(name);
+            return;
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Unloads the current scene and builds the named one now.</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        if (!sceneBuilders.TryGetValue(name, out var build))
+        {
+            throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
+        }
+        pendingScene = null;
+        ActiveScene?.Unload();
+        var scene = new Scene(this, name);
+        ActiveScene = scene;
+        build(scene);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Makes an empty scene and runs it; for tests and tools that build their scene by hand.</summary>
+    public Scene CreateScene(string name = "Scene")
+    {
+        ActiveScene?.Unload();
+        ActiveScene = new Scene(this, name);
+        return ActiveScene;
+    }
+
+    /// <summary>One frame: input, physics steps, updates, routines, tweens, late updates, destroys, stored settings, queued work.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Input.BeginFrame();
+        InputSource?.Sample(Input, this);
+        // Game time stands still while the window is in the background; real time goes on.
+        Time.BeginFrame(realDeltaSeconds, paused: !focused);
+        ActiveScene?.RunFrame();
+        Settings.FlushIfDirty();
+        MainThread.RunPending(Log);
+        if (pendingScene != null)
+        {
+            LoadSceneNow(pendingScene);
+        }
+    }
+
+    /// <summary>The window calls this when it loses or regains the focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (focused == hasFocus)
+        {
+            return;
+        }
+        focused = hasFocus;
+        try
+        {
+            FocusChanged?.Invoke(hasFocus);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A focus listener failed: {e}");
+        }
+        if (!hasFocus)
+        {
+            Settings.FlushIfDirty();
+        }
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Ends the game cleanly: listeners told, the scene unloaded, stored settings written.</summary>
+    public void Shutdown()
+    {
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A quit listener failed: {e}");
+        }
+        MainThread.RunPending(Log);
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        Settings.FlushIfDirty();
+    }
+}
