@@ -8,7 +8,8 @@ namespace Platform;
 /// Copies an object tree with its components. Field values are copied; references to objects, transforms
 /// and components inside the tree point to their copies; references outside it stay as they are (a shared
 /// material, a manager in the scene). Lists and arrays are copied so a copy never shares them with its
-/// template; event subscriptions are not copied.
+/// template; plain records marked [CopiedByValue] are copied by value, with their references
+/// remapped the same way; event subscriptions are not copied.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -19,7 +20,11 @@ internal static class TemplateCopier
         Array,
         List,
         Delegate,
+        Record,
     }
+
+    private static readonly System.Reflection.MethodInfo CloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
 
@@ -96,7 +101,28 @@ internal static class TemplateCopier
         return c;
     }
 
-    private static void RemapFields(Component copy, Dictionary<object, object> map)
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        if (value == null)
+        {
+            return null;
+        }
+        if (map.TryGetValue(value, out var mapped))
+        {
+            return mapped;
+        }
+        if (IsRecord(value.GetType()))
+        {
+            var clone = CloneMethod.Invoke(value, null)!;
+            // Remember the clone so a record shared twice inside one object stays shared in the copy.
+            map[value] = clone;
+            RemapFields(clone, map);
+            return clone;
+        }
+        return value;
+    }
+
+    private static void RemapFields(object copy, Dictionary<object, object> map)
     {
         foreach (var plan in PlanFor(copy.GetType()))
         {
@@ -104,11 +130,13 @@ internal static class TemplateCopier
             switch (plan.Kind)
             {
                 case FieldKind.SceneReference:
+                case FieldKind.Record:
                     {
                         var v = f.GetValue(copy);
-                        if (v != null && map.TryGetValue(v, out var mapped))
+                        var c = CopyValue(v, map);
+                        if (!ReferenceEquals(v, c))
                         {
-                            f.SetValue(copy, mapped);
+                            f.SetValue(copy, c);
                         }
                         break;
                     }
@@ -120,9 +148,10 @@ internal static class TemplateCopier
                             for (int i = 0; i < clone.Length; i++)
                             {
                                 var e = clone.GetValue(i);
-                                if (e != null && map.TryGetValue(e, out var m))
+                                var c = CopyValue(e, map);
+                                if (!ReferenceEquals(e, c))
                                 {
-                                    clone.SetValue(m, i);
+                                    clone.SetValue(c, i);
                                 }
                             }
                             f.SetValue(copy, clone);
@@ -136,7 +165,7 @@ internal static class TemplateCopier
                             var clone = (IList)Activator.CreateInstance(list.GetType())!;
                             foreach (var e in list)
                             {
-                                clone.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+                                clone.Add(CopyValue(e, map));
                             }
                             f.SetValue(copy, clone);
                         }
@@ -182,6 +211,11 @@ internal static class TemplateCopier
         {
             return FieldKind.SceneReference;
         }
-        return FieldKind.Plain;
+        return IsRecord(t) ? FieldKind.Record : FieldKind.Plain;
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> RecordTypes = new();
+
+    private static bool IsRecord(Type t) => RecordTypes.GetOrAdd(t, static type =>
+        type.IsClass && !typeof(Component).IsAssignableFrom(type) && type.IsDefined(typeof(CopiedByValueAttribute), false));
 }

@@ -78,3 +78,38 @@ public class TemplateCopyTests
         Assert.Equal(new[] { "x.create", "x.activate" }, journal);
     }
 }
+
+public class TemplateRecordCopyTests
+{
+    [CopiedByValue]
+    public sealed class Move
+    {
+        public Transform? Target;
+        public float Amount;
+    }
+
+    private sealed class Mover : Component
+    {
+        public List<Move> Moves = new();
+        public Move? Single;
+    }
+
+    [Fact]
+    public void Records_marked_copied_by_value_are_copied_by_value_with_references_remapped()
+    {
+        var scene = new HeadlessHost().CreateScene();
+        var template = scene.CreateTemplate("hammer");
+        var head = template.CreateChild("head");
+        var mover = template.AddComponent<Mover>();
+        mover.Moves.Add(new Move { Target = head.Transform, Amount = 2 });
+        mover.Single = mover.Moves[0];
+
+        var copy = scene.Instantiate(template);
+        var copied = copy.GetComponent<Mover>()!;
+        var copiedHead = copy.Transform.Find("head")!;
+        Assert.NotSame(mover.Moves[0], copied.Moves[0]);
+        Assert.Same(copiedHead, copied.Moves[0].Target);
+        Assert.Same(copied.Moves[0], copied.Single);
+        Assert.Same(head.Transform, mover.Moves[0].Target);
+    }
+}
