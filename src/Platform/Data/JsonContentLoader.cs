@@ -46,7 +46,7 @@ public static class JsonContentLoader
         {
             var field = string.IsNullOrEmpty(e.Path) ? "(top level)" : e.Path;
             var line = e.LineNumber.HasValue ? (e.LineNumber.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
-            log.Error($"The content file '{path}' is broken at field '{field}', line {line}: {e.Message} It was skipped.");
+            log.Error($"The content file '{path}' is broken at field '{field}', line {line}: {WithoutPosition(e.Message)} It was skipped.");
             return false;
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
@@ -54,6 +54,13 @@ public static class JsonContentLoader
             log.Error($"The content file '{path}' could not be read as {typeof(T).Name}: {e.Message} It was skipped.");
             return false;
         }
+    }
+
+    // The reader's message repeats the path and a zero-based line; the log line already says both.
+    private static string WithoutPosition(string message)
+    {
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
     }
 
     /// <summary>
