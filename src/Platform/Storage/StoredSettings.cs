@@ -20,8 +20,11 @@ public sealed class StoredSettings
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    private const long RetryAfterFailureMilliseconds = 1000;
+
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private bool dirty;
+    private long retryAt;
 
     public StoredSettings(string? folder, Log log)
     {
@@ -82,15 +85,16 @@ public sealed class StoredSettings
         }
         if (!SafeFile.WriteAllBytes(FilePath, Serialize(), log))
         {
-            // Try again at the end of the next frame rather than lose the change.
+            // Keep the change and try again a second later, so a full or read-only disk is not hammered every frame.
             dirty = true;
+            retryAt = Environment.TickCount64 + RetryAfterFailureMilliseconds;
         }
     }
 
     /// <summary>The host calls this at the end of every frame, on focus loss and at shutdown.</summary>
     internal void FlushIfDirty()
     {
-        if (dirty)
+        if (dirty && Environment.TickCount64 >= retryAt)
         {
             Save();
         }

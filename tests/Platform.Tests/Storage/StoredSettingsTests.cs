@@ -156,4 +156,20 @@ public sealed class StoredSettingsTests : IDisposable
         settings.SetInt("Vibrations", 1);
         Assert.False(settings.IsDirty);
     }
+
+    [Fact]
+    public void AnUnwritableFolderKeepsTheValuesInMemoryAndComplainsOnce()
+    {
+        var notAFolder = folder.File("occupied");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+        var settings = new StoredSettings(notAFolder, log);
+        settings.SetInt("COIN", 40);
+
+        settings.FlushIfDirty();
+        settings.FlushIfDirty();
+
+        Assert.Equal(40, settings.GetInt("COIN"));
+        Assert.True(settings.IsDirty);
+        Assert.Equal(1, lines.Count(LogLevel.Error));
+    }
 }
