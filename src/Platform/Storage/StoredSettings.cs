@@ -181,8 +181,8 @@ public sealed class StoredSettings
                 entry = new Entry(EntryKind.Float, 0, f, null);
                 return true;
             case FloatsSection when value.ValueKind == JsonValueKind.String
-                && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float special):
-                entry = new Entry(EntryKind.Float, 0, special, null);
+                && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float nonFinite):
+                entry = new Entry(EntryKind.Float, 0, nonFinite, null);
                 return true;
             case StringsSection when value.ValueKind == JsonValueKind.String:
                 entry = new Entry(EntryKind.String, 0, 0f, value.GetString() ?? "");
