@@ -1,0 +1,40 @@
+using System.Collections;
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>Runs an action after a delay, as a routine of a host component, so it dies with its host.</summary>
+public class CoroutineHelper : Component
+{
+    public static CoroutineHelper? Instance;
+
+    /// <summary>
+    /// Waits <paramref name="delay"/> game seconds (real seconds with <paramref name="realtime"/>) on
+    /// <paramref name="host"/>, then invokes the action; when the host's object is deactivated or destroyed first, it never runs.
+    /// </summary>
+    public static void DelayedAction(Component? host, Action? action, float delay, bool realtime)
+    {
+        if (host == null || host.IsDestroyed)
+        {
+            GameContext.Log.Warning("A delayed action was given no live host; it was dropped.");
+            return;
+        }
+        host.StartRoutine(Wait(action, delay, realtime));
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static IEnumerator Wait(Action? action, float delay, bool realtime)
+    {
+        yield return realtime ? new WaitForSecondsRealtime(delay) : new WaitForSeconds(delay);
+        action?.Invoke();
+    }
+}

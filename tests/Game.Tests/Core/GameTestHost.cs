@@ -1,0 +1,35 @@
+using OrvaneSDK;
+using Platform;
+using TavrinGames;
+
+namespace Game.Tests.Core;
+
+/// <summary>A headless host with an empty scene, linked to the game's statics, which it resets on both ends.</summary>
+internal sealed class GameTestHost : IDisposable
+{
+    public GameTestHost()
+    {
+        ResetStatics();
+        var log = new Log();
+        log.AddSink(Lines);
+        Host = new HeadlessHost(new HostOptions { Log = log, Seed = 1 });
+        Scene = Host.CreateScene("Game");
+        GameContext.Host = Host;
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene { get; }
+    public MemoryLogSink Lines { get; } = new();
+
+    public IEnumerable<string> Errors => Lines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public void Dispose() => ResetStatics();
+
+    private static void ResetStatics()
+    {
+        GameContext.Reset();
+        Orvane.Reset();
+        RemoteConfig.GetInstance().Clear();
+        CoroutineHelper.Instance = null;
+    }
+}
