@@ -119,11 +119,13 @@ internal static class UiFillPainter
         {
             (b, c) = (c, b);
         }
+        // A quad with its last corner doubled, so the slice joins the same batch as pictures and text.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(tex, rect, source, a);
         Vertex(tex, rect, source, b);
+        Vertex(tex, rect, source, c);
         Vertex(tex, rect, source, c);
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -106,13 +106,17 @@ internal static class UiShapes
                 }
             case UiShape.Hand:
                 {
-                    var skin = color;
-                    var edge = Shade(color, 0.8f);
-                    RoundedRect(new Rectangle(c.X - s * 0.11f, c.Y - s * 0.48f, s * 0.2f, s * 0.6f), s * 0.1f, skin);
-                    RoundedRect(new Rectangle(c.X - s * 0.22f, c.Y - s * 0.05f, s * 0.56f, s * 0.5f), s * 0.14f, skin);
-                    RoundedRect(new Rectangle(c.X + s * 0.08f, c.Y - s * 0.14f, s * 0.13f, s * 0.24f), s * 0.065f, edge);
-                    RoundedRect(new Rectangle(c.X + s * 0.2f, c.Y - s * 0.1f, s * 0.13f, s * 0.22f), s * 0.065f, edge);
-                    RoundedRect(new Rectangle(c.X - s * 0.36f, c.Y + s * 0.0f, s * 0.22f, s * 0.14f), s * 0.07f, edge);
+                    // A pointing hand: the index finger up on the left of the fist, the other fingers folded, the thumb out.
+                    var edge = Shade(color, 0.82f);
+                    RoundedRect(new Rectangle(c.X - s * 0.36f, c.Y + s * 0.02f, s * 0.26f, s * 0.15f), s * 0.075f, edge);
+                    RoundedRect(new Rectangle(c.X - s * 0.24f, c.Y - s * 0.06f, s * 0.56f, s * 0.54f), s * 0.14f, color);
+                    RoundedRect(new Rectangle(c.X - s * 0.24f, c.Y - s * 0.5f, s * 0.19f, s * 0.62f), s * 0.095f, color);
+                    for (int k = 0; k < 3; k++)
+                    {
+                        RoundedRect(new Rectangle(c.X - s * 0.04f + k * s * 0.12f, c.Y - s * 0.16f + k * s * 0.02f, s * 0.12f, s * 0.24f), s * 0.06f, color);
+                        R.DrawLineEx(new Vector2(c.X - s * 0.04f + (k + 1) * s * 0.12f, c.Y - s * 0.1f), new Vector2(c.X - s * 0.04f + (k + 1) * s * 0.12f, c.Y + s * 0.04f), MathF.Max(1f, s * 0.02f), edge);
+                    }
+                    R.DrawLineEx(new Vector2(c.X - s * 0.05f, c.Y - s * 0.1f), new Vector2(c.X - s * 0.05f, c.Y + s * 0.1f), MathF.Max(1f, s * 0.02f), edge);
                     break;
                 }
             default:

@@ -126,7 +126,9 @@ public static class UiBuilder
         var o = background.SceneObject;
         var caption = AddLabel(o, "", fontSize, new Color(0.1f, 0.1f, 0.12f), 20f, TextAlignment.MiddleLeft);
         caption.Bold = false;
-        var arrow = AddImage(o, "Arrow", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(size.Y * 0.45f, size.Y * 0.45f), new Color(0.35f, 0.35f, 0.4f), UiSprite.Shape(UiShape.Arrow));
+        float arrowSize = size.Y * 0.45f;
+        var arrow = AddImage(o, "Arrow", new Vector2(1f, 0.5f), new Vector2(-20f - arrowSize * 0.5f, 0f), new Vector2(arrowSize, arrowSize), new Color(0.35f, 0.35f, 0.4f), UiSprite.Shape(UiShape.Arrow));
+        arrow.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         arrow.SceneObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         arrow.RaycastTarget = false;
         return o.AddComponent(new Dropdown { TargetGraphic = background, CaptionText = caption, Options = new List<string>(options) });
