@@ -170,9 +170,15 @@ public static class LevelContentValidator
             }
         }
 
+        blockers.Sort((a, b) => a.Z0.CompareTo(b.Z0));
         var covering = new List<(float X0, float X1)>();
+        float reportedUntil = float.NegativeInfinity;
         foreach (var probe in blockers)
         {
+            if (probe.Z0 <= reportedUntil)
+            {
+                continue;
+            }
             covering.Clear();
             foreach (var other in blockers)
             {
@@ -184,6 +190,7 @@ public static class LevelContentValidator
             if (!HasGap(covering))
             {
                 problems.Add(new(file, $"$.objectDatas[{probe.Index}]", $"with the obstacles beside it at z {Format(probe.Z0)} it leaves no gap of {Format(ObstacleFootprint.RunnerWidth)} for the runner"));
+                reportedUntil = probe.Z1;
             }
         }
     }
