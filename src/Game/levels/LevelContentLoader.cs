@@ -36,7 +36,7 @@ public sealed class LevelContentLoader
         }
         else
         {
-            log.Error($"Level settings not loaded; the built-in construction settings with no object kinds are used instead.");
+            log.Error("Level settings not loaded; the built-in construction settings with no object kinds are used instead.");
         }
 
         var treadmillPath = Path.Combine(contentFolder, TreadmillColorsFile);
