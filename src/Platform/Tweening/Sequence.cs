@@ -34,7 +34,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
-    /// <summary>Places a tween at the same time as the one placed last, so they run together.</summary>
+    /// <summary>Places a tween at the start time of the tween placed last (appended, joined or inserted), so they run together.</summary>
     public Sequence Join(Tween tween)
     {
         if (Accept(tween) is { } child)
