@@ -6,6 +6,9 @@ public enum RotationPath
     /// <summary>The shortest turn between the two orientations; -360 about an axis is no turn at all.</summary>
     Shortest,
 
-    /// <summary>Each Euler angle moves from its current value to the given one, so -360 is one full turn.</summary>
+    /// <summary>
+    /// Each Euler angle moves from its current value (read as 0 to 360) to the given one, so from no rotation
+    /// -360 about an axis is one full turn.
+    /// </summary>
     FullAngles,
 }

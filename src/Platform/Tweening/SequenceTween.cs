@@ -95,9 +95,9 @@ internal sealed class SequenceTween : TweenCore
             {
                 continue;
             }
-            if (child.TargetGone())
+            if (child.GoneTarget() is { } gone)
             {
-                Runner.NoteTargetGone(child);
+                Runner.NoteTargetGone(gone);
                 child.KillQuietly();
                 continue;
             }
@@ -131,9 +131,9 @@ internal sealed class SequenceTween : TweenCore
             {
                 continue;
             }
-            if (child.TargetGone())
+            if (child.GoneTarget() is { } gone)
             {
-                Runner.NoteTargetGone(child);
+                Runner.NoteTargetGone(gone);
                 child.KillQuietly();
                 continue;
             }

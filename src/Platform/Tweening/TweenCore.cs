@@ -250,7 +250,8 @@ internal abstract class TweenCore
         OnKilled();
     }
 
-    internal bool TargetGone() => IsGone(Target) || (Owner != null && IsGone(Owner));
+    /// <summary>The target or owner that was destroyed, when one was.</summary>
+    internal object? GoneTarget() => IsGone(Target) ? Target : IsGone(Owner) ? Owner : null;
 
     private static bool IsGone(object? o) => o switch
     {

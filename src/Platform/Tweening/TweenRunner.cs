@@ -58,7 +58,10 @@ public sealed partial class TweenRunner
         return false;
     }
 
-    /// <summary>Ends every running tween and sequence with this target, completing them first when asked; returns how many.</summary>
+    /// <summary>
+    /// Ends every running tween and sequence with this target, completing them first when asked; returns how many.
+    /// Tweens inside a sequence belong to it and end with it.
+    /// </summary>
     public int KillTarget(object target, bool complete = false)
     {
         if (target == null)
@@ -108,9 +111,9 @@ public sealed partial class TweenRunner
             {
                 continue;
             }
-            if (t.TargetGone())
+            if (t.GoneTarget() is { } gone)
             {
-                NoteTargetGone(t);
+                NoteTargetGone(gone);
                 t.KillQuietly();
                 continue;
             }
@@ -166,18 +169,16 @@ public sealed partial class TweenRunner
         pools[t.PoolSlot].Push(t);
     }
 
-    internal void NoteTargetGone(TweenCore t)
+    // Destroying an object mid-tween is ordinary (a pooled effect returned, a level rebuilt), so one note per kind is enough.
+    internal void NoteTargetGone(object gone)
     {
-        var gone = t.TargetGone() ? (IsGoneObject(t.Target) ? t.Target : t.Owner) : null;
-        switch (gone)
+        if (gone is Component)
         {
-            case Transform:
-            case SceneObject:
-                Log.Once(LogLevel.Info, "tween-object-destroyed", "A tween's scene object was destroyed before the tween ended; the tween was stopped.");
-                break;
-            default:
-                Log.Once(LogLevel.Info, "tween-component-destroyed", "A tween's component was destroyed before the tween ended; the tween was stopped.");
-                break;
+            Log.Once(LogLevel.Info, "tween-component-destroyed", "A tween's component was destroyed before the tween ended; the tween was stopped.");
+        }
+        else
+        {
+            Log.Once(LogLevel.Info, "tween-object-destroyed", "A tween's scene object was destroyed before the tween ended; the tween was stopped.");
         }
     }
 
@@ -188,14 +189,6 @@ public sealed partial class TweenRunner
     }
 
     private static bool IsTopLevel(TweenCore t) => !t.Killed && t.Parent == null;
-
-    private static bool IsGoneObject(object? o) => o switch
-    {
-        Transform tr => tr.SceneObject.IsDestroyed,
-        SceneObject s => s.IsDestroyed,
-        Component c => c.IsDestroyed,
-        _ => false,
-    };
 
     private static string Describe(object? target) => target switch
     {
