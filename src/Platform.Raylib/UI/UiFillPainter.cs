@@ -5,6 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+using TextureFilter = Raylib_cs.TextureFilter;
+using Color = Raylib_cs.Color;
+
 /// <summary>The parts of an image that a fill leaves visible: a cropped rectangle, or a pie slice of it.</summary>
 internal static class UiFillPainter
 {

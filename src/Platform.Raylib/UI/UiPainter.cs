@@ -5,6 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+using TextureFilter = Raylib_cs.TextureFilter;
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws the UI of a scene into the window, canvas by canvas in drawing order, each tree in hierarchy order:
 /// images (plain, panel shapes, icons, pictures, fills), labels, widget tints, the caret of the focused field and

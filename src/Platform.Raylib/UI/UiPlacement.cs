@@ -3,6 +3,10 @@ using Raylib_cs;
 
 namespace Platform.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+using TextureFilter = Raylib_cs.TextureFilter;
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Where a UI object lands in the window: a plain rectangle, or for a turned object a rectangle around its pivot
 /// plus the turn, drawn under a pushed rlgl matrix (vertices are still batched).

@@ -4,6 +4,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+using TextureFilter = Raylib_cs.TextureFilter;
+using Color = Raylib_cs.Color;
+
 /// <summary>Breaks a label into lines that fit its width and places them by its alignment; the line list is reused.</summary>
 internal sealed class UiTextLayout
 {
