@@ -1,0 +1,9 @@
+namespace TavrinGames;
+
+public enum CameraState
+{
+    Normal = 0,
+    Treadmill = 1,
+    LevelEnd = 2,
+    Fly = 3,
+}

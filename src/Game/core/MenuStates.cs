@@ -1,0 +1,7 @@
+namespace TavrinGames;
+
+public enum MenuStates
+{
+    StartUI = 0,
+    EndUI = 1,
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using OrvaneSDK;
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>The start screen: resets the scene and builds the level on activation; its button starts the run.</summary>
+public sealed class StartUI : Component
+{
+    public const string DefaultLevelEndCoinMultipliers = ".2,.3,.4,.5,.6";
+
+    public static StartUI? Instance;
+
+    public Button? TapToStartButton;
+    public float[] levelEndCoinMultipliers = Array.Empty<float>();
+
+    protected override void OnCreate()
+    {
+        TapToStartButton?.OnClick.AddListener(TapToStart_OnClick);
+        Instance = this;
+        var text = RemoteConfig.GetInstance().Get("level_end_coin_multipliers", DefaultLevelEndCoinMultipliers);
+        var pieces = text.Split(',');
+        var values = new List<float>(pieces.Length);
+        foreach (var piece in pieces)
+        {
+            if (float.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+            {
+                values.Add(f);
+            }
+            else
+            {
+                Log.Error($"The level-end coin factor '{piece}' is not a number; it was left out.");
+            }
+        }
+        levelEndCoinMultipliers = values.ToArray();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnActivate()
+    {
+        var gm = GameManager.Instance;
+        var lm = LevelManager.Instance;
+        gm?.CloseFeverMode();
+        lm?.player?.ChangeCharacter(false);
+        gm?.ResetGO?.SetActive(false);
+        CameraManager.Instance?.SetCameraState(CameraState.Normal);
+        gm?.ResetChestKey();
+        GameManager.IsTappedAndStarted = false;
+        CameraEffectManager.Instance?.StopPartyEffect();
+        TapToStartButton?.SceneObject.SetActive(true);
+        lm?.CreateLevel();
+        gm?.AdManager?.ShowCrossPromo();
+        SetLevelEndCoins();
+    }
+
+    protected override void OnDeactivate()
+    {
+        var gm = GameManager.Instance;
+        gm?.ResetGO?.SetActive(true);
+        SceneObject.SetActive(false);
+        gm?.AdManager?.HideCrossPromo();
+    }
+
+    /// <summary>Starts the level; bound to the tap-to-start button.</summary>
+    public void TapToStart_OnClick()
+    {
+        var gm = GameManager.Instance;
+        var lm = LevelManager.Instance;
+        if (gm == null || lm == null)
+        {
+            return;
+        }
+        var level = lm.GetLevel();
+        Orvane.LevelStarted(lm.CurrentLevel, Params.New()
+            .Set("LevelID", level?.LevelID ?? -1)
+            .Set("Level_Hardness", (level?.LevelHardness ?? LevelHardness.Hard).ToString()));
+        gm.MainStateMachine?.SetGameplayState();
+        lm.SearchLevel();
+        lm.ActivatePlayers();
+        gm.IsGameRunning = true;
+        gm.OpenChestSlider();
+        GameManager.IsTappedAndStarted = true;
+        gm.ResetChestKey();
+    }
+
+    /// <summary>Writes the coin amounts on the level-end platform for the level about to be played.</summary>
+    public void SetLevelEndCoins()
+    {
+        var lm = LevelManager.Instance;
+        int baseReward = LevelRewards.GetCurrency(lm?.CurrentLevelRawIndex ?? 0);
+        var amounts = new int[levelEndCoinMultipliers.Length];
+        for (int i = 0; i < amounts.Length; i++)
+        {
+            amounts[i] = MathUtil.RoundToInt(levelEndCoinMultipliers[i] * baseReward + 0.5f);
+        }
+        LevelEndPlatformController.Instance?.SetStarTexts(amounts);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Platform;
+using TavrinGames;
+
+namespace StudioTavrin;
+
+/// <summary>
+/// One platform of the track: builds its lanes and pieces from the level-construction settings, keeps its
+/// length and start, resizes in steps of 5 units and hands treadmill values to its treadmills. The level
+/// manager builds all lanes of a played level with it, the editor one lane to work on.
+/// </summary>
+public sealed class LevelEditorPlatform : Component
+{
+    public const string GroundName = "Platform_Flat";
+    public const string StartName = "StartPlatform";
+    public const string FinishName = "FinishLine";
+    public const string RampName = "Treadmil";
+
+    public PlatformType platformType;
+    public float Length;
+    public float startZ;
+    public int[]? Treadmillvalues;
+    public BoxCollider? boxCollider;
+
+    private static LevelDataManager? Settings => SingletonDataAsset<LevelDataManager>.Instance;
+
+    public float addLength => Length + (Settings?.rampLength ?? 20f);
+
+    public float lastZ => startZ + Length + (Settings?.rampLength ?? 20f);
+
+    // A platform always comes with its trigger volume.
+    protected override void OnCreate()
+    {
+        boxCollider ??= GetComponent<BoxCollider>() ?? SceneObject.AddComponent<BoxCollider>();
+    }
+
+    protected override void OnStart()
+    {
+        boxCollider = GetComponent<BoxCollider>();
+        if (Transform.ChildCount > 0)
+        {
+            Length = GetGroundCount() * 5;
+        }
+    }
+
+    /// <summary>The editor's build: one lane.</summary>
+    public void Populate(PlatformType type, float length, float lastZ, int id)
+    {
+        Length = length;
+        platformType = type;
+        startZ = lastZ;
+        FitTrigger();
+        var lane = SceneObject.CreateChild("Platform");
+        lane.Transform.LocalPosition = Vector3.Zero;
+        SpawnPlatform(lane, true);
+    }
+
+    /// <summary>The game's build: every lane of a played level.</summary>
+    public void Populate(PlatformType type, int groundCount, float posZ, int[]? values, int platformCount, int platformOffset)
+    {
+        platformType = type;
+        startZ = posZ;
+        Length = groundCount * 5;
+        FitTrigger();
+        float distance = Settings?.distance ?? 10f;
+        for (int k = 0; k < platformCount; k++)
+        {
+            var lane = SceneObject.CreateChild("Platform");
+            lane.Transform.LocalPosition = new Vector3(distance * (platformOffset + k), 0f, 0f);
+            SpawnPlatform(lane, true);
+        }
+        SetPlatformTreadValues(values);
+        UpdateSize(Length);
+        Transform.LocalPosition = new Vector3(0f, 0f, posZ);
+    }
+
+    /// <summary>Fills one lane with its ground piece and, by type, the closing piece, the start piece or the finish line.</summary>
+    public void SpawnPlatform(SceneObject spawned, bool isNotPlayer)
+    {
+        var settings = Settings;
+        if (settings == null || Scene == null)
+        {
+            Log.Error("The level-construction settings are missing; the platform was left empty.");
+            return;
+        }
+        if (settings.GroundTemplate != null)
+        {
+            var ground = Scene.Instantiate(settings.GroundTemplate, spawned.Transform);
+            ground.Transform.LocalPosition = Vector3.Zero;
+            var s = ground.Transform.LocalScale;
+            ground.Transform.LocalScale = new Vector3(s.X, 1f, Length * settings.groundScaleConstant);
+        }
+        if (platformType == PlatformType.END_PLATFORM)
+        {
+            var finish = settings.FinishLine;
+            if (finish != null)
+            {
+                finish.SetActive(true);
+                finish.Transform.SetParent(spawned.Transform, false);
+                finish.Transform.LocalPosition = new Vector3(0f, 0f, Length - settings.finishLineOffset);
+            }
+            return;
+        }
+        if (settings.RampTemplate != null)
+        {
+            var ramp = Scene.Instantiate(settings.RampTemplate, spawned.Transform);
+            ramp.Transform.LocalPosition = new Vector3(0f, 0f, Length);
+        }
+        if (platformType == PlatformType.START_PLATFORM && settings.StartTemplate != null)
+        {
+            var start = Scene.Instantiate(settings.StartTemplate, spawned.Transform);
+            start.Transform.LocalPosition = Vector3.Zero;
+        }
+        var utility = spawned.AddComponent<LevelUtility>();
+        utility.Treadmills = spawned.GetComponentsInChildren<Treadmill>();
+        utility.Enabled = true;
+    }
+
+    /// <summary>Resizes to a multiple of 5 units (rounded down) and rebuilds the ground pieces of every lane.</summary>
+    public void UpdateSize(float length)
+    {
+        Length = (int)length / 5 * 5;
+        FitTrigger();
+        var settings = Settings;
+        var children = Transform.Children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            var lane = children[c].SceneObject;
+            foreach (var piece in LevelEditorUtils.SearchAll(lane, GroundName))
+            {
+                var parent = piece.Transform.Parent;
+                if (piece != lane && !(parent != null && parent.SceneObject.Name.Contains(StartName, StringComparison.Ordinal)))
+                {
+                    piece.Destroy();
+                }
+            }
+            if (Length >= 5 && settings?.GroundTemplate != null && Scene != null)
+            {
+                for (int z = 0; z < Length; z += 5)
+                {
+                    var ground = Scene.Instantiate(settings.GroundTemplate, lane.Transform);
+                    ground.Transform.LocalPosition = new Vector3(0f, 0f, z);
+                    var s = ground.Transform.LocalScale;
+                    ground.Transform.LocalScale = new Vector3(s.X, 1f, 1f);
+                }
+            }
+            if (platformType == PlatformType.END_PLATFORM)
+            {
+                var finish = LevelEditorUtils.Search(lane, FinishName);
+                if (finish != null)
+                {
+                    finish.Transform.LocalPosition = new Vector3(0f, 0f, Length - (settings?.finishLineOffset ?? 5f));
+                }
+            }
+            else
+            {
+                var ramp = LevelEditorUtils.Search(lane, RampName);
+                if (ramp != null)
+                {
+                    ramp.Transform.LocalPosition = new Vector3(0f, 0f, Length);
+                }
+            }
+        }
+    }
+
+    public void UpdatePosition(float newLastZ)
+    {
+        startZ = newLastZ;
+        Transform.LocalPosition = new Vector3(0f, 0f, newLastZ);
+    }
+
+    public void SetPlatformTreadValues(int[]? values)
+    {
+        Treadmillvalues = values;
+        foreach (var utility in SceneObject.GetComponentsInChildren<LevelUtility>())
+        {
+            utility.SetBaloonHardness(values);
+        }
+    }
+
+    /// <summary>The number of 5-unit ground pieces of the first lane, for saving.</summary>
+    public int GetGroundCount()
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return 0;
+        }
+        int count = LevelEditorUtils.SearchAll(Transform.GetChild(0).SceneObject, GroundName).Count;
+        return platformType == PlatformType.START_PLATFORM ? count - 2 : count;
+    }
+
+    private void FitTrigger()
+    {
+        boxCollider ??= GetComponent<BoxCollider>() ?? SceneObject.AddComponent<BoxCollider>();
+        float distance = Settings?.distance ?? 10f;
+        float add = addLength;
+        boxCollider.IsTrigger = true;
+        boxCollider.Size = new Vector3(3f * distance, 2f, add);
+        boxCollider.Center = new Vector3(0f, 0f, add / 2f);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json.Serialization;
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>The live half of the level-construction settings: the templates the game scene built, the pools and the finish line.</summary>
+public sealed partial class LevelDataManager : SingletonDataAsset<LevelDataManager>
+{
+    /// <summary>The object templates by name, handed over by the scene that built them.</summary>
+    [JsonIgnore]
+    public IReadOnlyDictionary<string, SceneObject>? Templates;
+
+    [JsonIgnore]
+    public SceneObject? StartTemplate => Template(startPrefab);
+
+    [JsonIgnore]
+    public SceneObject? GroundTemplate => Template(groundPrefab);
+
+    [JsonIgnore]
+    public SceneObject? RampTemplate => Template(rampPrefab);
+
+    [JsonIgnore]
+    public SceneObject? FinishLineTemplate => Template(finishLinePrefab);
+
+    public SceneObject? Template(string name)
+    {
+        if (Templates != null && Templates.TryGetValue(name, out var t) && !t.IsDestroyed)
+        {
+            return t;
+        }
+        GameContext.Log.Once(LogLevel.Error, "template:" + name, $"There is no template named '{name}'; what needs it is left out.");
+        return null;
+    }
+
+    /// <summary>Makes the finish line and every object kind's pool under <paramref name="parent"/>.</summary>
+    public void Initialize(Transform? parent)
+    {
+        var scene = parent?.SceneObject.Scene ?? GameContext.Host?.ActiveScene;
+        var finish = FinishLineTemplate;
+        if (scene != null && finish != null)
+        {
+            FinishLine = scene.Instantiate(finish, parent);
+            FinishLine.SetActive(false);
+        }
+        foreach (var entry in objectEntries)
+        {
+            entry.Template = Template(entry.prefab);
+            entry.Initialize(parent);
+        }
+    }
+}
