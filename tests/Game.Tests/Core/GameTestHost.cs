@@ -28,8 +28,6 @@ internal sealed class GameTestHost : IDisposable
     private static void ResetStatics()
     {
         GameContext.Reset();
-        Orvane.Reset();
-        RemoteConfig.GetInstance().Clear();
-        CoroutineHelper.Instance = null;
+        GameStatics.ResetAll();
     }
 }
