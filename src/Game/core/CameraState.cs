@@ -6,4 +6,5 @@ public enum CameraState
     Treadmill = 1,
     LevelEnd = 2,
     Fly = 3,
+    LevelEndTreadmill = 4,
 }

@@ -17,6 +17,8 @@ public static class GameStatics
         CollectingStarController.Instance = null;
         LevelEndPlatformController.Instance = null;
         LevelEndController.isOnLevelEnd = false;
+        LevelEndController.IsOnEndOfLevelEnd = false;
+        Treadmill.InPlayerTreadmills.Clear();
         InAppReviewController.Instance = null;
         VibrationsManager.Instance = null;
         CoroutineHelper.Instance = null;

@@ -15,8 +15,40 @@ public sealed class PlayerController : Component
     public float speed = 4f;
     public Transform? lookTarget;
     public Rigidbody? rigidbody;
+    public CharacterChanger? CharacterChanger;
+    public CharacterComponents? CurrentCharacter;
+    public float slowdownSpeed = 0.5f;
+    public float TreadmillSlowdownMultiplier = 0.5f;
+    public int LevelEndOrder;
+    public bool isOnLevelEnd;
 
-    private float defaultSpeed => (GameManager.Instance?.PlayerSpeedMultiplier ?? 1.4f) * 4f;
+    public float defaultSpeed => (GameManager.Instance?.PlayerSpeedMultiplier ?? 1.4f) * 4f;
+
+    public void TreadmillEntered()
+    {
+    }
+
+    public void TreadmillExited()
+    {
+    }
+
+    public void TreadmillFailed(Vector3 position)
+    {
+        playerState = PlayerState.Fail;
+        stopped = true;
+    }
+
+    public void CheckButtstate()
+    {
+    }
+
+    public void SetActiveSweatFX(bool active)
+    {
+    }
+
+    public void setActiveRagdoll(bool active) => CurrentCharacter?.ragdollController?.SetActiveRagdoll(active);
+
+    public void AddForceToRagdoll(Vector3 direction, float force) => CurrentCharacter?.ragdollController?.AddForceToRagdoll(direction, force);
 
     protected override void OnCreate()
     {
