@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> bodies = new(16);
     private readonly List<Collider> candidates = new(64);
     private readonly List<CharacterJointLite> joints = new();
+    private readonly Collision collisionForA = new();
+    private readonly Collision collisionForB = new();
     private int[] freeIds = new int[64];
     private int freeCount;
     private int nextId;
@@ -298,8 +300,8 @@ public sealed partial class PhysicsWorld
         Collision? forB = null;
         if (kind == NoteKind.CollisionEnter)
         {
-            forA = new Collision(b, bodyB, point, normal, -relativeVelocity);
-            forB = new Collision(a, bodyA, point, -normal, relativeVelocity);
+            forA = collisionForA.Set(b, bodyB, point, normal, -relativeVelocity);
+            forB = collisionForB.Set(a, bodyA, point, -normal, relativeVelocity);
         }
         DeliverSide(kind, a.SceneObject, b, forA);
         if (bodyA != null && bodyA.SceneObject != a.SceneObject)

@@ -60,7 +60,7 @@ internal sealed class PhysicsFixture
 internal sealed class ContactLog : Component
 {
     public readonly List<string> Events = new();
-    public readonly List<Collision> Collisions = new();
+    public readonly List<(string Tag, Vector3 Normal, Vector3 RelativeVelocity)> Collisions = new();
 
     /// <summary>The events with runs of stays folded into one, so a sequence reads enter, stay, exit.</summary>
     public List<string> Folded()
@@ -83,7 +83,7 @@ internal sealed class ContactLog : Component
     protected internal override void OnCollisionEnter(Collision collision)
     {
         Events.Add("collide " + collision.Collider.Name);
-        Collisions.Add(collision);
+        Collisions.Add((collision.SceneObject.Tag, collision.Normal, collision.RelativeVelocity));
     }
 }
 

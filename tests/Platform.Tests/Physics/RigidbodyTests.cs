@@ -56,7 +56,7 @@ public class RigidbodyTests
         var hit = log.Collisions[0];
         Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitY) > 0.9f, $"normal {hit.Normal}");
         Assert.True(hit.RelativeVelocity.Y > 5f, $"relative velocity {hit.RelativeVelocity}");
-        Assert.Equal("Ground", hit.SceneObject.Tag);
+        Assert.Equal("Ground", hit.Tag);
     }
 
     [Fact]
