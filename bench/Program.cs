@@ -1,0 +1,19 @@
+namespace Bench;
+
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench -- NAME</c>.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string name = args.Length > 0 ? args[0] : string.Empty;
+        var rest = args.Length > 1 ? args[1..] : Array.Empty<string>();
+        switch (name)
+        {
+            case "render":
+                return RenderBench.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: bench <name> [options]; names: render");
+                return 2;
+        }
+    }
+}
