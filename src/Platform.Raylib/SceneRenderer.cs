@@ -150,6 +150,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         float secV = MathF.Sqrt(1f + tanV * tanV);
         float secH = MathF.Sqrt(1f + tanH * tanH);
         float cull = settings.CullDistance > 0f ? settings.CullDistance : float.MaxValue;
+        if (settings.FogEnabled && settings.FogEnd > settings.FogStart)
+        {
+            // Beyond the end of the fog a mesh is drawn in the flat fog colour, where the sky and ground fade to the same.
+            cull = MathF.Min(cull, settings.FogEnd);
+        }
         float far = camera.Far;
 
         var renderers = settings.Renderables.Renderers;

@@ -146,6 +146,7 @@ public static class DemoScene
 
     private static void AddCollectables(Scene scene, Random random)
     {
+        var jellyMesh = new MeshBuilder().AddSphere(Matrix4x4.Identity, segments: 10, rings: 7).ToMesh("Jelly");
         var jelly = new Material("Jelly") { Color = new Color(1f, 0.45f, 0.72f), EmissionColor = new Color(0.28f, 0.05f, 0.14f) };
         var parent = scene.CreateObject("Collectables");
         for (int i = 0; i < CollectableCount; i++)
@@ -155,7 +156,7 @@ public static class DemoScene
             float x = ((i % 3) - 1) * 1.1f + (random.NextSingle() - 0.5f) * 0.2f;
             o.Transform.Position = new Vector3(x, 0.3f, 3f + row * 2.3f);
             o.Transform.LocalScale = new Vector3(0.38f, 0.34f, 0.38f);
-            AddRenderer(o, MeshFactory.Sphere, jelly);
+            AddRenderer(o, jellyMesh, jelly);
             o.AddComponent<Bobber>(b => b.Phase = random.NextSingle() * MathF.Tau);
         }
     }
@@ -252,15 +253,15 @@ public static class DemoScene
     private static Mesh FigureMesh()
     {
         var b = new MeshBuilder();
-        b.AddSphere(Matrix4x4.CreateScale(0.42f) * Matrix4x4.CreateTranslation(0f, 1.62f, 0f));
-        b.AddCapsule(Matrix4x4.CreateScale(0.14f, 0.32f, 0.14f) * Matrix4x4.CreateRotationZ(0.35f) * Matrix4x4.CreateTranslation(-0.42f, 1.05f, 0f));
-        b.AddCapsule(Matrix4x4.CreateScale(0.14f, 0.32f, 0.14f) * Matrix4x4.CreateRotationZ(-0.35f) * Matrix4x4.CreateTranslation(0.42f, 1.05f, 0f));
-        b.AddCapsule(Matrix4x4.CreateScale(0.16f, 0.3f, 0.16f) * Matrix4x4.CreateTranslation(-0.15f, 0.32f, 0f));
-        b.AddCapsule(Matrix4x4.CreateScale(0.16f, 0.3f, 0.16f) * Matrix4x4.CreateTranslation(0.15f, 0.32f, 0f));
+        b.AddSphere(Matrix4x4.CreateScale(0.42f) * Matrix4x4.CreateTranslation(0f, 1.62f, 0f), segments: 12, rings: 8);
+        b.AddCapsule(Matrix4x4.CreateScale(0.14f, 0.32f, 0.14f) * Matrix4x4.CreateRotationZ(0.35f) * Matrix4x4.CreateTranslation(-0.42f, 1.05f, 0f), segments: 8, rings: 6);
+        b.AddCapsule(Matrix4x4.CreateScale(0.14f, 0.32f, 0.14f) * Matrix4x4.CreateRotationZ(-0.35f) * Matrix4x4.CreateTranslation(0.42f, 1.05f, 0f), segments: 8, rings: 6);
+        b.AddCapsule(Matrix4x4.CreateScale(0.16f, 0.3f, 0.16f) * Matrix4x4.CreateTranslation(-0.15f, 0.32f, 0f), segments: 8, rings: 6);
+        b.AddCapsule(Matrix4x4.CreateScale(0.16f, 0.3f, 0.16f) * Matrix4x4.CreateTranslation(0.15f, 0.32f, 0f), segments: 8, rings: 6);
         int bodyStart = b.VertexCount;
-        b.AddCapsule(Matrix4x4.CreateScale(0.6f, 0.42f, 0.45f) * Matrix4x4.CreateTranslation(0f, 1.0f, 0f), subMesh: 1);
+        b.AddCapsule(Matrix4x4.CreateScale(0.6f, 0.42f, 0.45f) * Matrix4x4.CreateTranslation(0f, 1.0f, 0f), subMesh: 1, segments: 14, rings: 8);
         int bodyEnd = b.VertexCount;
-        b.AddCylinder(Matrix4x4.CreateScale(0.45f, 0.06f, 0.45f) * Matrix4x4.CreateTranslation(0f, 1.98f, 0f), subMesh: 1);
+        b.AddCylinder(Matrix4x4.CreateScale(0.45f, 0.06f, 0.45f) * Matrix4x4.CreateTranslation(0f, 1.98f, 0f), subMesh: 1, segments: 12);
         var mesh = b.ToMesh("Figure");
         var deltas = new Vector3[mesh.VertexCount];
         var positions = mesh.Positions;
