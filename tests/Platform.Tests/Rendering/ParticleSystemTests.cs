@@ -50,6 +50,24 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_looping_system_bursts_again_at_the_start_of_every_cycle()
+    {
+        var p = Make(p =>
+        {
+            p.EmissionRate = 0f;
+            p.Duration = 0.5f;
+            p.Bursts = new[] { new ParticleBurst(0f, 10) };
+            p.StartLifetime = 0.3f;
+        });
+        host.RunFor(0.1f);
+        Assert.Equal(10, p.ParticleCount);
+        host.RunFor(0.3f);
+        Assert.Equal(0, p.ParticleCount);
+        host.RunFor(0.2f);
+        Assert.Equal(10, p.ParticleCount);
+    }
+
+    [Fact]
     public void Gravity_pulls_particles_down_and_stop_with_clear_empties_the_system()
     {
         var p = Make(p =>
