@@ -46,6 +46,7 @@ public static class RenderBench
         for (int i = 0; i < warmup && window.Step(); i++)
         {
         }
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         int done = 0;
         while (done < frames && window.Step())
@@ -53,9 +54,11 @@ public static class RenderBench
             done++;
         }
         watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int drawCalls = window.Stats?.DrawCalls ?? 0;
         Console.WriteLine($"metric render_ms_per_frame {watch.Elapsed.TotalMilliseconds / Math.Max(1, done):0.###} ms");
         Console.WriteLine($"metric render_draw_calls {drawCalls} count");
+        Console.WriteLine($"metric render_alloc_bytes_per_frame {allocated / Math.Max(1, done)} bytes");
         return done == frames ? 0 : 1;
     }
 }

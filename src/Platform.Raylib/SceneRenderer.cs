@@ -251,7 +251,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        Array.Sort(transparent, 0, transparentCount, TransparentOrder.Instance);
+        transparent.AsSpan(0, transparentCount).Sort(TransparentOrder.Comparison);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
         {

@@ -12,12 +12,3 @@ internal struct TransparentDraw
     public float DistanceSquared;
     public int Queue;
 }
-
-/// <summary>Orders see-through draws by queue, then furthest first.</summary>
-internal sealed class TransparentOrder : IComparer<TransparentDraw>
-{
-    public static readonly TransparentOrder Instance = new();
-
-    public int Compare(TransparentDraw a, TransparentDraw b) =>
-        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.DistanceSquared.CompareTo(a.DistanceSquared);
-}
