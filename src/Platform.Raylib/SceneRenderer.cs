@@ -258,7 +258,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref var t = ref transparent[i];
             shader.SetMaterial(t.Material, false, textures.Get(t.Material.MainTexture));
             single[0] = t.Transposed;
+            if (t.Material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
             RL.DrawMeshInstanced(t.Gpu.Parts[t.Part], shader.Material, single, 1);
+            if (t.Material.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
             Stats.DrawCalls++;
             Stats.Instances++;
             t.Material = null!;

@@ -11,7 +11,7 @@ internal static class SkyPainter
 {
     private const int Bands = 24;
 
-    /// <summary>Draws the sky or the camera's clear colour into the view rectangle; returns the draw calls used.</summary>
+    /// <summary>Draws the sky, or the camera's clear colour when there is no sky material, into the view rectangle.</summary>
     public static void Paint(Camera camera, Material? sky, ScreenRect rect)
     {
         int x = (int)MathF.Round(rect.X);
