@@ -70,8 +70,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees what was not drawn recently; returns true when anything was freed.</summary>
-    public bool Sweep()
+    /// <summary>Frees what was not drawn recently.</summary>
+    public void Sweep()
     {
         staleMeshes.Clear();
         staleSkins.Clear();
@@ -101,7 +101,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             skinned[s].Disposed = true;
             skinned.Remove(s);
         }
-        return staleMeshes.Count > 0 || staleSkins.Count > 0;
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ internal sealed class RenderBucket
     public Material Material { get; }
     public Matrix4x4[] Transforms = new Matrix4x4[8];
     public int Count;
+    public int LastUsedFrame;
 
     /// <summary>Adds an instance; raylib wants the transpose of the engine's world matrix.</summary>
     public void Add(in Matrix4x4 world)

@@ -61,6 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         meshes.Frame = frame;
+        textures.Frame = frame;
         var settings = scene.RenderSettings;
         SkyPainter.Paint(camera, settings.Skybox, rect);
         Stats.DrawCalls++;
@@ -202,6 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (bucket.Count == 0)
                 {
                     active.Add(bucket);
+                    bucket.LastUsedFrame = frame;
                 }
                 bucket.Add(world);
             }
@@ -301,21 +303,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void Sweep()
     {
-        if (meshes.Sweep())
+        meshes.Sweep();
+        staleBuckets.Clear();
+        foreach (var kv in buckets)
         {
-            staleBuckets.Clear();
-            foreach (var kv in buckets)
+            if (kv.Key.Gpu.Disposed || frame - kv.Value.LastUsedFrame > SweepEvery * 2)
             {
-                if (kv.Key.Gpu.Disposed || kv.Key.Gpu.Parts.Length == 0)
-                {
-                    staleBuckets.Add(kv.Key);
-                }
-            }
-            foreach (var k in staleBuckets)
-            {
-                buckets.Remove(k);
+                staleBuckets.Add(kv.Key);
             }
         }
+        foreach (var k in staleBuckets)
+        {
+            buckets.Remove(k);
+        }
+        textures.Sweep(frame, SweepEvery * 2);
         particles.Sweep();
     }
 

@@ -4,10 +4,13 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Platform.Raylib;
 
-/// <summary>Uploads engine textures once and again when their pixels change.</summary>
+/// <summary>Uploads engine textures once and again when their pixels change; frees those not drawn for a while.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Texture2D, (RlTexture Texture, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (RlTexture Texture, int Version, int LastUsed)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> stale = new();
+
+    public int Frame { get; set; }
 
     public static RlTexture White => new()
     {
@@ -32,7 +35,10 @@ internal sealed unsafe class TextureCache : IDisposable
                 {
                     RL.UpdateTexture(entry.Texture, p);
                 }
-                uploaded[texture] = (entry.Texture, texture.Version);
+            }
+            if (entry.Version != texture.Version || entry.LastUsed != Frame)
+            {
+                uploaded[texture] = (entry.Texture, texture.Version, Frame);
             }
             return entry.Texture;
         }
@@ -51,8 +57,25 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         RL.SetTextureWrap(t, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         RL.SetTextureFilter(t, texture.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        uploaded[texture] = (t, texture.Version);
+        uploaded[texture] = (t, texture.Version, Frame);
         return t;
+    }
+
+    public void Sweep(int frame, int unusedFrames)
+    {
+        stale.Clear();
+        foreach (var kv in uploaded)
+        {
+            if (frame - kv.Value.LastUsed > unusedFrames)
+            {
+                stale.Add(kv.Key);
+            }
+        }
+        foreach (var t in stale)
+        {
+            RL.UnloadTexture(uploaded[t].Texture);
+            uploaded.Remove(t);
+        }
     }
 
     public void Dispose()
