@@ -75,13 +75,23 @@ internal sealed unsafe class RaylibServices : IPlatformServices
         {
             return false;
         }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            log.Warning($"The window picture was not saved: '{path}' is not a usable path.");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(image, path);
+        bool ok = RL.ExportImage(image, full);
         RL.UnloadImage(image);
         if (!ok)
         {
-            log.Warning($"The window picture could not be written to '{path}'.");
+            log.Warning($"The window picture could not be written to '{full}'.");
         }
         return ok;
     }

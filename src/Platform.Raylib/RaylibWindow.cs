@@ -88,7 +88,7 @@ public sealed class RaylibWindow : IDisposable
         bool last = options.Frames > 0 && FrameCount >= options.Frames;
         if (last && options.ScreenshotPath != null && services != null)
         {
-            screenshotSaved = services.SaveWindowPng(Path.GetFullPath(options.ScreenshotPath));
+            screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);
         }
         RL.EndDrawing();
         return !last && !host.QuitRequested;
