@@ -30,6 +30,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float Duration = 5f;
     public float EmissionRate = 10f;
+    /// <summary>Bursts of each cycle, in time order.</summary>
     public ParticleBurst[] Bursts = Array.Empty<ParticleBurst>();
     public float StartLifetime = 1f;
     public float StartSpeed = 5f;
@@ -219,31 +220,34 @@ public sealed class ParticleSystem : Component
 
     private void Emit(float dt)
     {
-        float before = cycleTime;
         cycleTime += dt;
         emitCarry += EmissionRate * dt;
         int count = (int)emitCarry;
         emitCarry -= count;
         Emit(count);
-        while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= cycleTime)
-        {
-            if (Bursts[nextBurst].Time >= before || before == 0f)
-            {
-                Emit(Bursts[nextBurst].Count);
-            }
-            nextBurst++;
-        }
+        EmitDueBursts();
         if (cycleTime >= Duration)
         {
             if (Looping)
             {
-                cycleTime -= Duration;
+                cycleTime = Duration > 0f ? cycleTime % Duration : 0f;
                 nextBurst = 0;
+                EmitDueBursts();
             }
             else
             {
                 emitting = false;
             }
+        }
+    }
+
+    // Bursts are listed in time order within a cycle.
+    private void EmitDueBursts()
+    {
+        while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= cycleTime)
+        {
+            Emit(Bursts[nextBurst].Count);
+            nextBurst++;
         }
     }
 
