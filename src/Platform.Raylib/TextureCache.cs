@@ -4,6 +4,8 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Platform.Raylib;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>Uploads engine textures once and again when their pixels change; frees those not drawn for a while.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
