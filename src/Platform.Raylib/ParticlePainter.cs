@@ -53,7 +53,7 @@ internal sealed unsafe class ParticlePainter : IDisposable
         {
             RL.UpdateMeshBuffer(b.Mesh, 3, p, quads * 4 * 4, 0);
         }
-        var material = system.Material ?? fallback;
+        var material = system.Material ?? system.SceneObject.GetComponent<ParticleSystemRenderer>()?.SharedMaterial ?? fallback;
         shader.SetMaterial(material, true, textures.Get(material.MainTexture ?? softDot));
         var mesh = b.Mesh;
         mesh.TriangleCount = quads * 2;

@@ -162,12 +162,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
+            renderer.PrepareForDraw();
             var mesh = renderer.DrawnMesh;
             if (mesh == null || mesh.VertexCount == 0 || renderer.MaterialCount == 0 || !renderer.IsActiveAndEnabled)
             {
                 continue;
             }
-            var world = renderer.Transform.LocalToWorld;
+            var world = renderer.MeshToLocal * renderer.Transform.LocalToWorld;
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
             float radius = mesh.BoundsRadius * MaxScale(world);
             var local = Vector3.Transform(centre, view);

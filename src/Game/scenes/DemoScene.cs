@@ -30,6 +30,7 @@ public static class DemoScene
         AddCollectables(scene, random);
         AddFigures(scene, random);
         AddDoors(scene);
+        AddStartLine(scene);
         AddEffects(scene);
     }
 
@@ -203,6 +204,22 @@ public static class DemoScene
         }
     }
 
+    private static void AddStartLine(Scene scene)
+    {
+        var checker = Sprite.Create(Texture2D.Checker(64, 64, new Color(0.25f, 0.22f, 0.35f), Color.White, 4));
+        for (int i = 0; i < 8; i++)
+        {
+            var o = scene.CreateObject("Start Tile " + i);
+            o.Transform.Position = new Vector3(-1.925f + i * 0.55f, 0.01f, 2f);
+            o.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+            o.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = checker;
+                r.PixelsPerUnit = 64f / 0.55f;
+            });
+        }
+    }
+
     private static void AddEffects(Scene scene)
     {
         var confetti = scene.CreateObject("Confetti");
@@ -234,6 +251,7 @@ public static class DemoScene
             p.ShapeRadius = 0.6f;
             p.StartColor = new Color(1f, 0.5f, 0.85f);
         });
+        sparkle.AddComponent<ParticleSystemRenderer>().SharedMaterial = new Material("Sparkle", MaterialKind.Unlit) { Color = new Color(1f, 0.85f, 0.95f) };
 
         var trail = scene.CreateObject("Jelly Trail");
         trail.Transform.Position = new Vector3(0f, 1.5f, 6f);

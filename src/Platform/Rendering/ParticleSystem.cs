@@ -63,7 +63,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Ribbon width as a fraction of the particle size.</summary>
     public float TrailWidthFactor = 0.6f;
 
-    /// <summary>The material particles are drawn with (its colour tints them); null draws them unlit white.</summary>
+    /// <summary>The material particles are drawn with (its colour tints them); when null, the first material of a
+    /// <see cref="ParticleSystemRenderer"/> on the object, else plain white.</summary>
     public Material? Material;
 
     public int MaxParticles

@@ -105,4 +105,32 @@ public class MaterialTests
         scene.DestroyImmediate(r.SceneObject);
         Assert.Empty(list);
     }
+
+    [Fact]
+    public void Equal_sprites_share_one_material_sized_to_their_rectangle()
+    {
+        var texture = Texture2D.Solid(Color.White, 64);
+        var sprite = new Sprite(texture, 16, 0, 32, 64);
+        SpriteRenderer Make(Color c)
+        {
+            var r = scene.CreateObject("Cell").AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Color = c;
+            r.PixelsPerUnit = 32f;
+            r.PrepareForDraw();
+            return r;
+        }
+        var a = Make(Color.Blue);
+        var b = Make(Color.Blue);
+        var c = Make(Color.Red);
+        Assert.Same(a.SharedMaterial, b.SharedMaterial);
+        Assert.NotSame(a.SharedMaterial, c.SharedMaterial);
+        Assert.Equal(new Vector2(0.5f, 1f), a.SharedMaterial!.TextureScale);
+        Assert.Equal(new Vector2(0.25f, 0f), a.SharedMaterial.TextureOffset);
+        Assert.False(a.SharedMaterial.Transparent);
+        Assert.Equal(Matrix4x4.CreateScale(1f, 2f, 1f), a.MeshToLocal);
+        a.Color = Color.Red;
+        a.PrepareForDraw();
+        Assert.Same(c.SharedMaterial, a.SharedMaterial);
+    }
 }
