@@ -26,7 +26,9 @@ public sealed class RaylibWindow : IDisposable
         this.options = options;
     }
 
-    /// <summary>Drawn over the 3D view every frame, when set.</summary>
+    private UiPainter? ownPainter;
+
+    /// <summary>Drawn over the 3D view every frame; the widget painter unless set before opening.</summary>
     public IOverlayPainter? Overlay { get; set; }
 
     public RenderStats? Stats => renderer?.Stats;
@@ -54,6 +56,11 @@ public sealed class RaylibWindow : IDisposable
             host.Log.Info("No sound device was found; the game plays silently.");
         }
         renderer = new SceneRenderer(host.Log);
+        if (Overlay == null)
+        {
+            ownPainter = new UiPainter(host.Options.ContentFolder, host.Log);
+            Overlay = ownPainter;
+        }
         services = new RaylibServices(renderer, host.Log);
         host.Services = services;
         host.InputSource = new RaylibInput();
@@ -120,6 +127,12 @@ public sealed class RaylibWindow : IDisposable
         host.InputSource = null;
         renderer?.Dispose();
         renderer = null;
+        if (ownPainter != null)
+        {
+            Overlay = null;
+            ownPainter.Dispose();
+            ownPainter = null;
+        }
         if (audio)
         {
             RL.CloseAudioDevice();

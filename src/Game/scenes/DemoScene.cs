@@ -32,6 +32,26 @@ public static class DemoScene
         AddDoors(scene);
         AddStartLine(scene);
         AddEffects(scene);
+        AddWidgets(scene);
+    }
+
+    // A few widgets over the 3D view, so text, panels, fills and buttons can be judged with the scene.
+    private static void AddWidgets(Scene scene)
+    {
+        var canvas = UiBuilder.CreateCanvas(scene, "DemoCanvas").SceneObject;
+        var panel = UiBuilder.AddImage(canvas, "LevelPanel", UiBuilder.Top, new Vector2(0, 60), new Vector2(520, 130), new Color(1f, 1f, 1f, 0.85f), UiSprite.Rounded(40));
+        UiBuilder.AddLabel(panel.SceneObject, "LEVEL 12", 72, new Color(0.35f, 0.2f, 0.45f));
+        var coins = UiBuilder.AddImage(canvas, "Coins", UiBuilder.TopLeft, new Vector2(850, 80), new Vector2(90, 90), new Color(1f, 0.8f, 0.2f), UiSprite.Shape(UiShape.Coin));
+        UiBuilder.AddText(canvas, "CoinCount", "250", 64, Color.White, UiBuilder.TopLeft, new Vector2(950, 80), new Vector2(130, 90));
+        var bar = UiBuilder.AddImage(canvas, "FeverBar", UiBuilder.Top, new Vector2(0, 230), new Vector2(700, 46), new Color(1f, 0.35f, 0.55f), UiSprite.Rounded(23));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.65f;
+        var ring = UiBuilder.AddImage(canvas, "Ring", UiBuilder.TopLeft, new Vector2(60, 70), new Vector2(120, 120), new Color(0.3f, 0.85f, 0.7f), UiSprite.Ring(18));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0.7f;
+        UiBuilder.AddButton(canvas, "TapToStart", "TAP TO START", UiBuilder.Bottom, new Vector2(0, -260), new Vector2(640, 150), new Color(0.3f, 0.75f, 0.55f), 64);
     }
 
     private static void SetLook(RenderSettings look)
