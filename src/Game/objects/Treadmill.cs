@@ -9,6 +9,7 @@ public sealed class Treadmill : Component
     public Text? textMesh;
     public int prevValue = 10;
     public float maxValue = 20f;
+    public bool isPlayerInside;
 
     public float Value => value;
 
