@@ -1,14 +1,21 @@
 namespace Bench;
 
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench -- NAME</c>.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var name = args.Length > 0 ? args[0] : "";
+        string name = args.Length > 0 ? args[0] : string.Empty;
+        var rest = args.Length > 1 ? args[1..] : Array.Empty<string>();
         switch (name)
         {
+            case "platform":
+                PlatformBenchmark.Run();
+                return 0;
+            case "render":
+                return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, render");
                 return 2;
         }
     }

@@ -1,10 +1,9 @@
 namespace TavrinGames;
 
+/// <summary>What the camera is following through; each state has its own smoothing.</summary>
 public enum CameraState
 {
     Normal = 0,
     Treadmill = 1,
-    LevelEnd = 2,
-    Fly = 3,
-    LevelEndTreadmill = 4,
+    LevelEndTreadmill = 2,
 }

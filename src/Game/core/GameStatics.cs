@@ -22,6 +22,7 @@ public static class GameStatics
         InAppReviewController.Instance = null;
         VibrationsManager.Instance = null;
         CoroutineHelper.Instance = null;
+        RaycastManager.ResetStatics();
         Orvane.Reset();
         RemoteConfig.GetInstance().Clear();
     }

@@ -1,119 +1,124 @@
-using System.Numerics;
+using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
 
 /// <summary>
-/// The runner: runs forward by itself once started, reacts to the finish and to obstacles, and ends the level
-/// through the game manager.
+/// The runner character (and the appearance of every other figure that wears it): its state, its body size
+/// with the size classes, what it does on contact with level objects, failing, reviving and resetting, fever
+/// entry and exit, and its movement and steering. The behaviour is split by concern over the partial files.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed partial class PlayerController : Component
 {
+    /// <summary>One size step: a seventh of the size range.</summary>
+    public const float SizeStep = 14.285714f;
+
     public PlayerState playerState;
-    public ButtState buttState = ButtState.M;
+    public ButtState buttState;
     public bool stopped = true;
-    public float speed = 4f;
-    public Transform? lookTarget;
+    public bool rotate = true;
+    public float recoveryTime = 1f;
+    public ParticleSystem[] particles = Array.Empty<ParticleSystem>();
+    public SceneObject? lostJellyPrefab;
     public Rigidbody? rigidbody;
+    public Transform? lookTarget;
+    public Text? ButtStateAnimation;
+    public Text? ButtStateCurrentAnim;
+    public float speed = 4f;
+    public float xMinClamp = -2.1f;
+    public float xMaxClamp = 2.1f;
+    public bool airborne;
     public CharacterChanger? CharacterChanger;
     public CharacterComponents? CurrentCharacter;
     public float slowdownSpeed = 0.5f;
+    public Transform? sweatFX;
     public float TreadmillSlowdownMultiplier = 0.5f;
+    public bool CustomCharacter;
     public int LevelEndOrder;
     public bool isOnLevelEnd;
+    public float[] mButSizeControlValues = new float[7];
+    public bool launched;
+    public bool triggered;
+    public float SwipeStartPosition;
+    public float CurrentSwipePosition;
 
-    public float defaultSpeed => (GameManager.Instance?.PlayerSpeedMultiplier ?? 1.4f) * 4f;
+    private Action<float>? sizeListener;
 
-    public void TreadmillEntered()
+    public int collectableMultiplier => RemoteConfig.GetInstance().GetInt("state_change_param", 3);
+
+    /// <summary>Size gained per collectable; a multiplier below 1 is a broken remote value and counts as the default 3.</summary>
+    public float CollectableValue
     {
+        get
+        {
+            int m = collectableMultiplier;
+            if (m < 1)
+            {
+                Log.Once(LogLevel.Error, "state_change_param", $"\"state_change_param\" is {m}; a collectable counts as a third of a size step instead.");
+                m = 3;
+            }
+            return SizeStep / m;
+        }
     }
 
-    public void TreadmillExited()
-    {
-    }
+    public float LoseAmount => RemoteConfig.GetInstance().GetFloat("lose_amount_multiplier", 1f) * SizeStep;
 
-    public void TreadmillFailed(Vector3 position)
-    {
-        playerState = PlayerState.Fail;
-        stopped = true;
-    }
+    public float StartValue => RemoteConfig.GetInstance().GetFloat("start_amount_multiplier", 1f) * 28.571428f;
 
-    public void CheckButtstate()
-    {
-    }
+    public float ReviveStartValue => RemoteConfig.GetInstance().GetFloat("revive_amount_multiplier", 1f) * 85.71429f;
 
-    public void SetActiveSweatFX(bool active)
-    {
-    }
+    public float FeverExitStartValue => RemoteConfig.GetInstance().GetFloat("fever_exit_amount_multiplier", 1f) * 57.142857f;
 
-    public void setActiveRagdoll(bool active) => CurrentCharacter?.ragdollController?.SetActiveRagdoll(active);
+    public float feverDuration => RemoteConfig.GetInstance().GetFloat("thick_state_item_duration", 0f);
 
-    public void AddForceToRagdoll(Vector3 direction, float force) => CurrentCharacter?.ragdollController?.AddForceToRagdoll(direction, force);
+    public bool failRemote => RemoteConfig.GetInstance().GetBool("hitting_obstacle_fail", true);
+
+    public float defaultSpeed => SpeedMultiplier * 4f;
+
+    private static float SpeedMultiplier => GameManager.Instance?.PlayerSpeedMultiplier ?? 1f;
 
     protected override void OnCreate()
     {
-        rigidbody = GetComponent<Rigidbody>();
-        speed *= GameManager.Instance?.PlayerSpeedMultiplier ?? 1f;
-    }
-
-    public void ResetPlayer()
-    {
-        SceneObject.SetActive(true);
-        Transform.Position = Vector3.Zero;
-        Transform.EulerAngles = Vector3.Zero;
-        playerState = PlayerState.Moving;
-        stopped = true;
-        speed = defaultSpeed;
-        if (CameraManager.Instance != null)
+        for (int k = 0; k < mButSizeControlValues.Length; k++)
         {
-            CameraManager.Instance.target = Transform;
+            mButSizeControlValues[k] = 100f - (6 - k) * SizeStep - 0.01f;
         }
+        foreach (var p in particles)
+        {
+            if (p != null)
+            {
+                p.PlayOnCreate = false;
+            }
+        }
+        sizeListener = OnButtSizeChanged;
+        if (CharacterChanger != null)
+        {
+            foreach (var c in CharacterChanger.Characters)
+            {
+                if (c.blendShapeSetter != null)
+                {
+                    c.blendShapeSetter.OnValueChanged += sizeListener;
+                }
+            }
+            CurrentCharacter ??= CharacterChanger.current;
+        }
+        rigidbody = GetComponent<Rigidbody>();
+        speed *= SpeedMultiplier;
+        SetActiveSweatFX(false);
     }
 
-    public void Activate() => stopped = false;
-
-    public void ExitFeverState() => playerState = PlayerState.Moving;
-
-    public void ChangeCharacter(bool random)
+    protected override void OnDestroyed()
     {
-    }
-
-    public void StopAndDance()
-    {
-        stopped = true;
-        GameManager.Instance?.LevelPassed(1f, true, Vector3.Zero, -1, "");
-        playerState = PlayerState.Moving;
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        if (stopped || playerState == PlayerState.Fail)
+        if (CharacterChanger == null || sizeListener == null)
         {
             return;
         }
-        var p = Transform.Position + new Vector3(0f, 0f, speed * Time.DeltaTime);
-        if (rigidbody != null)
+        foreach (var c in CharacterChanger.Characters)
         {
-            rigidbody.Position = p;
-        }
-        else
-        {
-            Transform.Position = p;
-        }
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var tag = other.SceneObject.Tag;
-        if (tag == "Finish")
-        {
-            StopAndDance();
-        }
-        else if (tag == "Obstacle" && playerState != PlayerState.Fever && playerState != PlayerState.Fail)
-        {
-            playerState = PlayerState.Fail;
-            stopped = true;
-            GameManager.Instance?.LevelPassed(1f, false, other.Transform.Position, 0, other.SceneObject.Name);
+            if (c.blendShapeSetter != null)
+            {
+                c.blendShapeSetter.OnValueChanged -= sizeListener;
+            }
         }
     }
 }

@@ -2,19 +2,37 @@ using Platform;
 
 namespace TavrinGames;
 
-/// <summary>The fever timer bar.</summary>
+/// <summary>The fever timer bar: a panel whose fill shows the fever time left.</summary>
 public sealed class ThiccModeTimer : Component
 {
     public static ThiccModeTimer? Instance;
 
-    public float Fill { get; private set; }
-    public bool IsOpen { get; private set; }
+    public SceneObject? Content;
+    public Image? TimerFill;
 
     protected override void OnCreate() => Instance = this;
 
-    public void Open() => IsOpen = true;
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
 
-    public void Close() => IsOpen = false;
+    public void Open()
+    {
+        Content?.SetActive(true);
+        UpdateFillAmount(1f);
+    }
 
-    public void UpdateFillAmount(float fill) => Fill = fill;
+    public void UpdateFillAmount(float t)
+    {
+        if (TimerFill != null)
+        {
+            TimerFill.FillAmount = t;
+        }
+    }
+
+    public void Close() => Content?.SetActive(false);
 }

@@ -15,7 +15,7 @@ using Color = Raylib_cs.Color;
 /// the open drop-down list on top. Call it between BeginDrawing and EndDrawing, after the 3D pass; a window pixel
 /// is offset + canvas pixel * scale.
 /// </summary>
-public sealed class UiPainter : IDisposable
+public sealed class UiPainter : IOverlayPainter, IDisposable
 {
     private const float OutlineSteps = 8f;
 

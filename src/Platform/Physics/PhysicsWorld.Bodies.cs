@@ -11,6 +11,11 @@ public sealed partial class PhysicsWorld
     private const float Restitution = 0.1f;
     private const float BounceSpeed = 1f;
     private const float Friction = 0.5f;
+    private const float RollingResistance = 0.03f;
+    private const float WakeSpeed = 0.1f;
+    private const float RestSpeed = 0.1f;
+    private const float RestSpin = 0.2f;
+    private const int StepsToSleep = 25;
 
     private void MoveBodies(float dt)
     {
@@ -38,6 +43,11 @@ public sealed partial class PhysicsWorld
             rb.StepRotation = rb.HasPendingTurn ? rb.PendingTurn : t.Rotation;
             rb.HasPendingMove = rb.HasPendingTurn = false;
             rb.KinematicVelocity = Vector3.Zero;
+            rb.Touched = false;
+            if (t.Version != rb.WrittenVersion)
+            {
+                rb.Wake();
+            }
             if (rb.Sleeping)
             {
                 rb.PendingForce = rb.PendingTorque = Vector3.Zero;
@@ -52,7 +62,8 @@ public sealed partial class PhysicsWorld
                 Scene.Log.Once(LogLevel.Error, "rigidbody-nan:" + rb.Name, $"The rigid body on '{rb.Name}' got a position or velocity that is not a number; it was stopped where it was.");
                 rb.StepPosition = before;
                 rb.StepRotation = t.Rotation;
-                rb.Velocity = rb.AngularVelocity = Vector3.Zero;
+                rb.LinearVelocityRef = Vector3.Zero;
+                rb.AngularVelocityRef = Vector3.Zero;
             }
             rb.WrittenVersion = int.MinValue;
         }
@@ -69,6 +80,14 @@ public sealed partial class PhysicsWorld
 
     private void SolveContacts(float dt)
     {
+        for (int bi = 0; bi < bodies.Count; bi++)
+        {
+            var rb = bodies[bi];
+            if (rb.Sleeping && !rb.IsKinematic && rb.DetectCollisions)
+            {
+                CheckSleeper(rb);
+            }
+        }
         int iterations = Math.Max(1, SolverIterations);
         for (int pass = 0; pass < iterations; pass++)
         {
@@ -80,6 +99,80 @@ public sealed partial class PhysicsWorld
                     EnsureWritten(a);
                     SolveBody(a, dt);
                 }
+            }
+            SolveJoints(pass == 0);
+        }
+    }
+
+    private void SolveJoints(bool firstPass)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (firstPass && !j.Resolve())
+            {
+                j.Body = null;
+            }
+            var a = j.Body;
+            var b = j.Connected;
+            if (a == null || b == null)
+            {
+                continue;
+            }
+            var bt = b.Transform;
+            bool bDynamic = b.IsDynamic;
+            var bPos = bDynamic ? b.StepPosition : bt.Position;
+            var bRot = bDynamic ? b.StepRotation : bt.Rotation;
+            if (a.IsKinematic || !j.HasAnchor)
+            {
+                // The limb is animated (or new): remember where it sits on its parent for when it goes limp.
+                if (firstPass)
+                {
+                    j.Anchor = Vector3.Transform(a.Transform.Position - bPos, Quaternion.Inverse(bRot));
+                    j.HasAnchor = true;
+                }
+                continue;
+            }
+            var target = bPos + Vector3.Transform(j.Anchor, bRot);
+            var error = a.StepPosition - target;
+            float dist = error.Length();
+            if (dist <= j.MaxDistance + Slop || dist < 1e-6f)
+            {
+                continue;
+            }
+            if (a.Sleeping)
+            {
+                a.Wake();
+                a.StepPosition = a.Transform.Position;
+                a.StepRotation = a.Transform.Rotation;
+            }
+            if (b.Sleeping && !b.IsKinematic)
+            {
+                b.Wake();
+                b.StepPosition = bPos;
+                b.StepRotation = bRot;
+                bDynamic = true;
+            }
+            var dir = error / dist;
+            float invA = a.InverseMass;
+            float invB = bDynamic ? b.InverseMass : 0f;
+            float wA = invA / (invA + invB);
+            var correction = error * (1f - j.MaxDistance / dist);
+            a.StepPosition -= correction * wA;
+            float apart = Vector3.Dot(a.Velocity - (bDynamic ? b.Velocity : b.KinematicVelocity), dir);
+            if (apart > 0f)
+            {
+                a.LinearVelocityRef -= dir * (apart * wA);
+            }
+            WriteBody(a);
+            if (bDynamic)
+            {
+                b.StepPosition += correction * (1f - wA);
+                if (apart > 0f)
+                {
+                    b.LinearVelocityRef += dir * (apart * (1f - wA));
+                }
+                WriteBody(b);
             }
         }
     }
@@ -131,6 +224,11 @@ public sealed partial class PhysicsWorld
                 }
                 var rel = PointVelocity(a, contact.Point) - OtherVelocity(b, bDynamic, contact.Point);
                 tracker.MarkCollision(ca, cb, contact, rel);
+                a.Touched = true;
+                if (b != null && b.Sleeping && !b.IsKinematic && (contact.Depth > 2f * Slop || Vector3.Dot(rel, contact.Normal) < -WakeSpeed))
+                {
+                    b.Wake();
+                }
                 if (Resolve(a, b, bDynamic, contact, dt))
                 {
                     WriteBody(a);
@@ -143,7 +241,53 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // Push-out along the contact normal, then an impulse that stops the approach, with a little bounce and friction.
+    // A sleeping body keeps its contacts, and wakes when its support goes or something presses into it.
+    private void CheckSleeper(Rigidbody rb)
+    {
+        bool supported = false;
+        var list = rb.AttachedColliders!;
+        for (int ci = 0; ci < list.Count; ci++)
+        {
+            var ca = list[ci];
+            if (ca.IsTrigger)
+            {
+                continue;
+            }
+            var box = ca.Aabb;
+            box.Expand(KeepMargin);
+            candidates.Clear();
+            hash.Query(box, candidates);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                var cb = candidates[k];
+                var b = cb.Attached;
+                if (ReferenceEquals(cb, ca) || cb.IsTrigger || b == rb || (b != null && (!b.DetectCollisions || Related(rb, b))) ||
+                    !cb.Aabb.Intersects(box) || !ShapeContact.Test(ca.Shape, cb.Shape, KeepMargin, out var contact))
+                {
+                    continue;
+                }
+                tracker.KeepCollision(ca, cb);
+                if (contact.Depth < -ContactMargin)
+                {
+                    continue;
+                }
+                supported = true;
+                bool pushed = b != null && (b.IsDynamic || b.KinematicVelocity.LengthSquared() > 1e-8f);
+                if (pushed || contact.Depth > 3f * Slop)
+                {
+                    rb.Wake();
+                    return;
+                }
+            }
+        }
+        if (!supported)
+        {
+            rb.Wake();
+        }
+    }
+
+    // Push-out along the contact normal, then one impulse at the middle of the support points that lie within the
+    // slop of the deepest: a flat face gets no spurious spin, a body standing on an edge or corner tips over.
     private static bool Resolve(Rigidbody a, Rigidbody? b, bool bDynamic, in ContactData c, float dt)
     {
         var n = c.Normal;
@@ -161,25 +305,50 @@ public sealed partial class PhysicsWorld
             }
             moved = true;
         }
-        var rA = c.Point - a.StepPosition;
-        var rB = bDynamic ? c.Point - b!.StepPosition : Vector3.Zero;
-        var rel = PointVelocity(a, c.Point) - OtherVelocity(b, bDynamic, c.Point);
+        var point = c.Point;
+        if (c.Count > 1)
+        {
+            var sum = Vector3.Zero;
+            int count = 0;
+            for (int i = 0; i < c.Count; i++)
+            {
+                if (c.DepthAt(i) >= c.Depth - Slop)
+                {
+                    sum += c.PointAt(i);
+                    count++;
+                }
+            }
+            point = sum / count;
+        }
+        ResolvePoint(a, b, bDynamic, n, point, MathF.Min(c.Depth, Slop), dt);
+        return moved;
+    }
+
+    private static void ResolvePoint(Rigidbody a, Rigidbody? b, bool bDynamic, Vector3 n, Vector3 point, float depth, float dt)
+    {
+        float invA = a.InverseMass;
+        float invB = bDynamic ? b!.InverseMass : 0f;
+        var rA = point - a.StepPosition;
+        var rB = bDynamic ? point - b!.StepPosition : Vector3.Zero;
+        var rel = PointVelocity(a, point) - OtherVelocity(b, bDynamic, point);
         float vn = Vector3.Dot(rel, n);
         // Shapes not yet touching may still close the gap this step, but no more.
-        float allowed = c.Depth < 0f ? c.Depth / dt : 0f;
+        float allowed = depth < 0f ? depth / dt : 0f;
         if (vn >= allowed)
         {
-            return moved;
+            return;
         }
-        float target = c.Depth >= 0f && vn < -BounceSpeed ? -Restitution * vn : allowed;
+        float target = depth >= 0f && vn < -BounceSpeed ? -Restitution * vn : allowed;
         float k = invA + AngularTerm(a, rA, n) + (bDynamic ? invB + AngularTerm(b!, rB, n) : 0f);
         float jn = (target - vn) / k;
         ApplyImpulse(a, n * jn, rA);
+        a.AngularVelocityRef *= 1f - RollingResistance;
         if (bDynamic)
         {
             ApplyImpulse(b!, -n * jn, rB);
+            b!.AngularVelocityRef *= 1f - RollingResistance;
         }
-        rel = PointVelocity(a, c.Point) - OtherVelocity(b, bDynamic, c.Point);
+        rel = PointVelocity(a, point) - OtherVelocity(b, bDynamic, point);
         var vt = rel - n * Vector3.Dot(rel, n);
         float vtLength = vt.Length();
         if (vtLength > 1e-5f)
@@ -193,7 +362,6 @@ public sealed partial class PhysicsWorld
                 ApplyImpulse(b!, tangent * jt, rB);
             }
         }
-        return moved;
     }
 
     private static float AngularTerm(Rigidbody rb, Vector3 r, Vector3 direction)
@@ -204,8 +372,8 @@ public sealed partial class PhysicsWorld
 
     private static void ApplyImpulse(Rigidbody rb, Vector3 impulse, Vector3 r)
     {
-        rb.Velocity += impulse * rb.InverseMass * rb.PositionMask;
-        rb.AngularVelocity += Vector3.Cross(r, impulse) * rb.InverseInertia * rb.RotationMask;
+        rb.LinearVelocityRef += impulse * rb.InverseMass * rb.PositionMask;
+        rb.AngularVelocityRef += Vector3.Cross(r, impulse) * rb.InverseInertia * rb.RotationMask;
     }
 
     private static Vector3 PointVelocity(Rigidbody rb, Vector3 point) =>
@@ -230,7 +398,18 @@ public sealed partial class PhysicsWorld
         RefreshAllBodyColliders();
         for (int i = 0; i < bodies.Count; i++)
         {
-            bodies[i].PreviousPosition = bodies[i].Transform.Position;
+            var rb = bodies[i];
+            rb.PreviousPosition = rb.Transform.Position;
+            if (!rb.IsDynamic)
+            {
+                continue;
+            }
+            bool resting = rb.Touched && rb.Velocity.LengthSquared() < RestSpeed * RestSpeed && rb.AngularVelocity.LengthSquared() < RestSpin * RestSpin;
+            rb.RestSteps = resting ? rb.RestSteps + 1 : 0;
+            if (rb.RestSteps >= StepsToSleep)
+            {
+                rb.Sleep();
+            }
         }
     }
 

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliders = new(256);
     private readonly List<Rigidbody> bodies = new(16);
     private readonly List<Collider> candidates = new(64);
+    private readonly List<CharacterJointLite> joints = new();
+    private readonly Collision collisionForA = new();
+    private readonly Collision collisionForB = new();
     private int[] freeIds = new int[64];
     private int freeCount;
     private int nextId;
@@ -124,6 +127,34 @@ public sealed partial class PhysicsWorld
         }
         rb.BodyIndex = -1;
         rb.World = null;
+    }
+
+    internal void AddJoint(CharacterJointLite j)
+    {
+        if (j.World != null)
+        {
+            return;
+        }
+        j.World = this;
+        j.JointIndex = joints.Count;
+        joints.Add(j);
+    }
+
+    internal void RemoveJoint(CharacterJointLite j)
+    {
+        if (j.World != this)
+        {
+            return;
+        }
+        int last = joints.Count - 1;
+        if (j.JointIndex != last)
+        {
+            joints[j.JointIndex] = joints[last];
+            joints[j.JointIndex].JointIndex = j.JointIndex;
+        }
+        joints.RemoveAt(last);
+        j.JointIndex = -1;
+        j.World = null;
     }
 
     /// <summary>Re-files every collider whose transform or shape changed since it was last seen.</summary>
@@ -269,8 +300,8 @@ public sealed partial class PhysicsWorld
         Collision? forB = null;
         if (kind == NoteKind.CollisionEnter)
         {
-            forA = new Collision(b, bodyB, point, normal, -relativeVelocity);
-            forB = new Collision(a, bodyA, point, -normal, relativeVelocity);
+            forA = collisionForA.Set(b, bodyB, point, normal, -relativeVelocity);
+            forB = collisionForB.Set(a, bodyA, point, -normal, relativeVelocity);
         }
         DeliverSide(kind, a.SceneObject, b, forA);
         if (bodyA != null && bodyA.SceneObject != a.SceneObject)

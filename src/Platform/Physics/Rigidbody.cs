@@ -40,11 +40,32 @@ public sealed class Rigidbody : Component
     internal int WrittenVersion = int.MinValue;
     internal int Depth;
 
+    internal int RestSteps;
+    internal bool Touched;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
     /// <summary>World velocity in units per second.</summary>
-    public Vector3 Velocity;
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            Wake();
+        }
+    }
 
     /// <summary>World angular velocity in radians per second.</summary>
-    public Vector3 AngularVelocity;
+    public Vector3 AngularVelocity
+    {
+        get => angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            Wake();
+        }
+    }
 
     public float Mass
     {
@@ -70,7 +91,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             isKinematic = value;
-            Sleeping = false;
+            Wake();
             PreviousPosition = Transform.Position;
         }
     }
@@ -82,7 +103,7 @@ public sealed class Rigidbody : Component
         set
         {
             Transform.Position = value;
-            Sleeping = false;
+            Wake();
         }
     }
 
@@ -92,7 +113,7 @@ public sealed class Rigidbody : Component
         set
         {
             Transform.Rotation = value;
-            Sleeping = false;
+            Wake();
         }
     }
 
@@ -106,14 +127,14 @@ public sealed class Rigidbody : Component
     {
         PendingMove = position;
         HasPendingMove = true;
-        Sleeping = false;
+        Wake();
     }
 
     public void MoveRotation(Quaternion rotation)
     {
         PendingTurn = rotation;
         HasPendingTurn = true;
-        Sleeping = false;
+        Wake();
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -123,7 +144,7 @@ public sealed class Rigidbody : Component
             Log.Once(LogLevel.Error, "rigidbody-force:" + Name, $"A force that is not a number was added to '{Name}'; it was ignored.");
             return;
         }
-        Sleeping = false;
+        Wake();
         switch (mode)
         {
             case ForceMode.Force:
@@ -133,10 +154,10 @@ public sealed class Rigidbody : Component
                 PendingForce += force * mass;
                 break;
             case ForceMode.Impulse:
-                Velocity += force / mass;
+                velocity += force / mass;
                 break;
             default:
-                Velocity += force;
+                velocity += force;
                 break;
         }
     }
@@ -157,7 +178,7 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        Sleeping = false;
+        Wake();
         switch (mode)
         {
             case ForceMode.Force:
@@ -165,22 +186,29 @@ public sealed class Rigidbody : Component
                 PendingTorque += mode == ForceMode.Force ? torque : torque * mass;
                 break;
             case ForceMode.Impulse:
-                AngularVelocity += torque * ComputeInverseInertia();
+                angularVelocity += torque * ComputeInverseInertia();
                 break;
             default:
-                AngularVelocity += torque;
+                angularVelocity += torque;
                 break;
         }
     }
 
+    /// <summary>Stops the body until something wakes it: a force, a new velocity or position, or a push from a moving body.</summary>
     public void Sleep()
     {
         Sleeping = true;
-        Velocity = Vector3.Zero;
-        AngularVelocity = Vector3.Zero;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
     }
 
-    public void WakeUp() => Sleeping = false;
+    public void WakeUp() => Wake();
+
+    internal void Wake()
+    {
+        Sleeping = false;
+        RestSteps = 0;
+    }
 
     protected internal override void OnActivate() => Scene?.Physics.AddBody(this);
 
@@ -194,10 +222,15 @@ public sealed class Rigidbody : Component
         PendingForce = PendingTorque = Vector3.Zero;
         HasPendingMove = HasPendingTurn = false;
         Sleeping = false;
+        RestSteps = 0;
         WrittenVersion = int.MinValue;
     }
 
     internal bool IsDynamic => !isKinematic && !Sleeping;
+
+    // The solver changes velocities many times a step; these skip the wake-up of the public setters.
+    internal ref Vector3 LinearVelocityRef => ref velocity;
+    internal ref Vector3 AngularVelocityRef => ref angularVelocity;
 
     internal Vector3 PositionMask => new(
         (Constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
@@ -229,16 +262,16 @@ public sealed class Rigidbody : Component
 
     internal void Integrate(float dt, Vector3 gravity)
     {
-        var v = Velocity;
+        var v = velocity;
         if (UseGravity)
         {
             v += gravity * dt;
         }
         v += PendingForce * (dt / mass);
         v *= MathF.Max(0f, 1f - Drag * dt);
-        Velocity = v * PositionMask;
+        velocity = v * PositionMask;
 
-        var w = AngularVelocity + PendingTorque * (InverseInertia * dt);
+        var w = angularVelocity + PendingTorque * (InverseInertia * dt);
         w *= MathF.Max(0f, 1f - AngularDrag * dt);
         w *= RotationMask;
         float speed = w.Length();
@@ -247,11 +280,11 @@ public sealed class Rigidbody : Component
             w *= MaxAngularSpeed / speed;
             speed = MaxAngularSpeed;
         }
-        AngularVelocity = w;
+        angularVelocity = w;
         PendingForce = Vector3.Zero;
         PendingTorque = Vector3.Zero;
 
-        StepPosition += Velocity * dt;
+        StepPosition += velocity * dt;
         if (speed > 1e-6f)
         {
             StepRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * StepRotation);

@@ -22,7 +22,7 @@ internal static class ShapeContact
         if (b.Kind == ShapeKind.Capsule)
         {
             bool hit = CapsuleBox(b, a, margin, out contact);
-            contact.Normal = -contact.Normal;
+            contact.Flip();
             return hit;
         }
         return BoxBox(a, b, margin, out contact);
@@ -53,8 +53,7 @@ internal static class ShapeContact
             n = centers.LengthSquared() > 1e-10f ? Vector3.Normalize(centers) : Vector3.UnitY;
         }
         contact.Normal = n;
-        contact.Depth = a.Radius + b.Radius - dist;
-        contact.Point = ((pa - n * a.Radius) + (pb + n * b.Radius)) * 0.5f;
+        contact.SetSinglePoint(((pa - n * a.Radius) + (pb + n * b.Radius)) * 0.5f, a.Radius + b.Radius - dist);
         return true;
     }
 
@@ -78,8 +77,19 @@ internal static class ShapeContact
             float dist = MathF.Sqrt(distSq);
             var nLocal = (p - q) / dist;
             contact.Normal = box.LocalDirectionToWorld(nLocal);
-            contact.Depth = cap.Radius - dist;
-            contact.Point = AverageFlatContact(s0, s1, h, q, nLocal, contact.Depth, cap.Radius, box);
+            float depth = cap.Radius - dist;
+            if (EndTouches(s0, h, nLocal, depth, cap.Radius, out var q0, out float d0) && EndTouches(s1, h, nLocal, depth, cap.Radius, out var q1, out float d1))
+            {
+                // A capsule lying along a face rests on both ends, so it does not rock about one point.
+                contact.Depth = depth;
+                contact.AddPoint(box.ToWorld(q0), d0);
+                contact.AddPoint(box.ToWorld(q1), d1);
+                contact.FinishPoints();
+            }
+            else
+            {
+                contact.SetSinglePoint(box.ToWorld(q), depth);
+            }
             return true;
         }
         // The segment runs through the box: push out through the face nearest to its deepest point.
@@ -92,27 +102,17 @@ internal static class ShapeContact
         var onFace = p;
         onFace[axis] = sign * h[axis];
         contact.Normal = box.LocalDirectionToWorld(nl);
-        contact.Depth = faceDepth + cap.Radius;
-        contact.Point = box.ToWorld(onFace);
+        contact.SetSinglePoint(box.ToWorld(onFace), faceDepth + cap.Radius);
         return true;
     }
 
-    // A capsule lying along a face touches it along a line; the middle of that line keeps it from rocking.
-    private static Vector3 AverageFlatContact(Vector3 s0, Vector3 s1, Vector3 h, Vector3 q, Vector3 nLocal, float depth, float radius, in WorldShape box)
-    {
-        if (EndTouches(s0, h, nLocal, depth, radius, out var q0) && EndTouches(s1, h, nLocal, depth, radius, out var q1))
-        {
-            return box.ToWorld((q0 + q1) * 0.5f);
-        }
-        return box.ToWorld(q);
-    }
-
-    private static bool EndTouches(Vector3 end, Vector3 h, Vector3 nLocal, float depth, float radius, out Vector3 q)
+    private static bool EndTouches(Vector3 end, Vector3 h, Vector3 nLocal, float depth, float radius, out Vector3 q, out float endDepth)
     {
         q = Vector3.Clamp(end, -h, h);
         var d = end - q;
         float len = d.Length();
-        return len > 1e-5f && radius - len >= depth - 0.01f && Vector3.Dot(d / len, nLocal) >= 0.95f;
+        endDepth = radius - len;
+        return len > 1e-5f && endDepth >= depth - 0.01f && Vector3.Dot(d / len, nLocal) >= 0.95f;
     }
 
     private static float MinimiseBoxDistance(Vector3 s0, Vector3 s1, Vector3 h)
@@ -219,10 +219,44 @@ internal static class ShapeContact
                 }
             }
         }
-        contact.Normal = Vector3.Dot(d, bestAxis) > 0f ? -bestAxis : bestAxis;
+        var n = Vector3.Dot(d, bestAxis) > 0f ? -bestAxis : bestAxis;
+        contact.Normal = n;
         contact.Depth = best;
-        contact.Point = BoxBoxPoint(a, b, margin);
+        // Corners of either box lying under the other's supporting plane carry the contact.
+        AddFaceSupport(a, b, n, margin, ref contact);
+        AddFaceSupport(b, a, -n, margin, ref contact);
+        if (contact.Count == 0)
+        {
+            contact.SetSinglePoint(BoxBoxPoint(a, b), best);
+        }
+        else
+        {
+            contact.FinishPoints();
+        }
+        contact.Depth = best;
         return true;
+    }
+
+    // Corners of `incident` that lie under the supporting plane of `reference` whose outward normal is `n`.
+    private static void AddFaceSupport(in WorldShape incident, in WorldShape reference, Vector3 n, float margin, ref ContactData contact)
+    {
+        float plane = Vector3.Dot(reference.Center, n) + Projected(reference, n);
+        var limit = reference.Half + new Vector3(margin);
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f) * incident.Half;
+            var corner = incident.ToWorld(local);
+            float depth = plane - Vector3.Dot(corner, n);
+            if (depth < -margin)
+            {
+                continue;
+            }
+            var inRef = reference.ToLocal(corner + n * depth);
+            if (MathF.Abs(inRef.X) <= limit.X && MathF.Abs(inRef.Y) <= limit.Y && MathF.Abs(inRef.Z) <= limit.Z)
+            {
+                contact.AddPoint(corner, depth);
+            }
+        }
     }
 
     private static bool TryAxis(Vector3 axis, in WorldShape a, in WorldShape b, Vector3 d, float margin, float bias, ref float best, ref Vector3 bestAxis)
@@ -247,35 +281,11 @@ internal static class ShapeContact
         MathF.Abs(Vector3.Dot(box.AxisY, axis)) * box.Half.Y +
         MathF.Abs(Vector3.Dot(box.AxisZ, axis)) * box.Half.Z;
 
-    private static Vector3 BoxBoxPoint(in WorldShape a, in WorldShape b, float margin)
+    private static Vector3 BoxBoxPoint(in WorldShape a, in WorldShape b)
     {
-        var sum = Vector3.Zero;
-        int count = 0;
-        AddCornersInside(a, b, margin, ref sum, ref count);
-        AddCornersInside(b, a, margin, ref sum, ref count);
-        if (count > 0)
-        {
-            return sum / count;
-        }
         var inB = b.ToWorld(Vector3.Clamp(b.ToLocal(a.Center), -b.Half, b.Half));
         var inA = a.ToWorld(Vector3.Clamp(a.ToLocal(b.Center), -a.Half, a.Half));
         return (inA + inB) * 0.5f;
-    }
-
-    private static void AddCornersInside(in WorldShape corners, in WorldShape box, float margin, ref Vector3 sum, ref int count)
-    {
-        var limit = box.Half + new Vector3(margin);
-        for (int i = 0; i < 8; i++)
-        {
-            var local = new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f) * corners.Half;
-            var world = corners.ToWorld(local);
-            var inBox = box.ToLocal(world);
-            if (MathF.Abs(inBox.X) <= limit.X && MathF.Abs(inBox.Y) <= limit.Y && MathF.Abs(inBox.Z) <= limit.Z)
-            {
-                sum += world;
-                count++;
-            }
-        }
     }
 
     public static void ClosestOnSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)

@@ -24,6 +24,11 @@ internal sealed class SpatialHash
     {
         this.cellSize = cellSize;
         inverseCell = 1f / cellSize;
+        // Every bucket is made up front: a body running into cells never visited before must not allocate.
+        for (int i = 0; i < buckets.Length; i++)
+        {
+            buckets[i] = new Collider?[4];
+        }
     }
 
     public float CellSize => cellSize;

@@ -16,7 +16,7 @@ public sealed class Camera : Component
     public float Far = 1000f;
     public Color ClearColor = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>Cameras draw in rising order of depth.</summary>
+    /// <summary>The order among several cameras, lowest first; the window draws the scene's main camera.</summary>
     public float Depth;
 
     /// <summary>Set when a scene's shaders want a depth texture of this camera.</summary>

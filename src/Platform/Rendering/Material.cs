@@ -162,12 +162,15 @@ public sealed class Material
         return m;
     }
 
-    /// <summary>The sky colour seen along a direction whose height (y of the unit vector) is <paramref name="height"/>.</summary>
+    /// <summary>
+    /// The sky colour seen along a direction whose height (y of the unit vector) is <paramref name="height"/>:
+    /// "_Bottom" at and below the horizon, rising to "_Top" as (height x "_mult") ^ "_pwer" reaches 1.
+    /// </summary>
     public Color SkyColorAt(float height)
     {
         float mult = GetFloat(SkyMultiplierId, 1f);
         float power = MathF.Max(0.01f, GetFloat(SkyPowerId, 1f));
-        float t = Math.Clamp(0.5f + 0.5f * Math.Clamp(height, -1f, 1f) * mult, 0f, 1f);
+        float t = Math.Clamp(height * mult, 0f, 1f);
         return Color.LerpUnclamped(GetColor(SkyBottomId), GetColor(SkyTopId), MathF.Pow(t, power));
     }
 

@@ -30,6 +30,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float Duration = 5f;
     public float EmissionRate = 10f;
+    /// <summary>Bursts of each cycle, in time order.</summary>
     public ParticleBurst[] Bursts = Array.Empty<ParticleBurst>();
     public float StartLifetime = 1f;
     public float StartSpeed = 5f;
@@ -62,7 +63,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Ribbon width as a fraction of the particle size.</summary>
     public float TrailWidthFactor = 0.6f;
 
-    /// <summary>The material particles are drawn with (its colour tints them); null draws them unlit white.</summary>
+    /// <summary>The material particles are drawn with (its colour tints them); when null, the first material of a
+    /// <see cref="ParticleSystemRenderer"/> on the object, else plain white.</summary>
     public Material? Material;
 
     public int MaxParticles
@@ -219,31 +221,34 @@ public sealed class ParticleSystem : Component
 
     private void Emit(float dt)
     {
-        float before = cycleTime;
         cycleTime += dt;
         emitCarry += EmissionRate * dt;
         int count = (int)emitCarry;
         emitCarry -= count;
         Emit(count);
-        while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= cycleTime)
-        {
-            if (Bursts[nextBurst].Time >= before || before == 0f)
-            {
-                Emit(Bursts[nextBurst].Count);
-            }
-            nextBurst++;
-        }
+        EmitDueBursts();
         if (cycleTime >= Duration)
         {
             if (Looping)
             {
-                cycleTime -= Duration;
+                cycleTime = Duration > 0f ? cycleTime % Duration : 0f;
                 nextBurst = 0;
+                EmitDueBursts();
             }
             else
             {
                 emitting = false;
             }
+        }
+    }
+
+    // Bursts are listed in time order within a cycle.
+    private void EmitDueBursts()
+    {
+        while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= cycleTime)
+        {
+            Emit(Bursts[nextBurst].Count);
+            nextBurst++;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform;
 
 /// <summary>
@@ -68,6 +70,14 @@ public abstract class Renderer : Component
 
     /// <summary>The mesh this renderer draws this frame.</summary>
     public abstract Mesh? DrawnMesh { get; }
+
+    /// <summary>Placed between the mesh and the object's transform (a sprite's size, for one).</summary>
+    internal virtual Matrix4x4 MeshToLocal => Matrix4x4.Identity;
+
+    /// <summary>The renderer calls this before it reads the materials of a frame.</summary>
+    internal virtual void PrepareForDraw()
+    {
+    }
 
     private void MakeCopies()
     {

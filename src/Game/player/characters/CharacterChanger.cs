@@ -23,8 +23,48 @@ public sealed class CharacterChanger : Component
         HitLeft = 13,
     }
 
+    public float MaxCharacterSize = 1f;
+    public float MinCharacterSize = 1f;
     public List<CharacterComponents> Characters = new();
     public CharacterComponents? current;
+
+    public CharacterComponents? ChangeToRandomCharacter(bool isPlayer)
+    {
+        if (Characters.Count == 0)
+        {
+            return current;
+        }
+        var chosen = Characters[0];
+        if (current == chosen)
+        {
+            return current;
+        }
+        foreach (var c in Characters)
+        {
+            c.modelTransform?.SceneObject.SetActive(false);
+        }
+        current = chosen;
+        chosen.modelTransform?.SceneObject.SetActive(true);
+        return chosen;
+    }
+
+    public void SetCharacterSkinColor(CharacterComponents? character, bool isPlayer)
+    {
+    }
+
+    public void SetCharacterDress(CharacterComponents? character, bool isPlayer)
+    {
+    }
+
+    public void ChangeCharacterHair(CharacterComponents? character, bool isPlayer)
+    {
+    }
+
+    public void ChangeCharacterSize(float t)
+    {
+        float s = MathUtil.Lerp(MinCharacterSize, MaxCharacterSize, t);
+        Transform.LocalScale = new System.Numerics.Vector3(s, s, s);
+    }
 
     public void playAnimation(AnimationType type)
     {
@@ -38,6 +78,10 @@ public sealed class CharacterChanger : Component
     }
 
     public void SetAnimationActive(AnimationType type, int index)
+    {
+    }
+
+    public void SetAllAnimationBlends()
     {
     }
 }

@@ -1,0 +1,206 @@
+using System.Numerics;
+using OrvaneSDK;
+using Platform;
+
+namespace TavrinGames;
+
+public sealed partial class PlayerController
+{
+    private Action? endRecovery;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var o = other.SceneObject;
+        if (o.CompareTag("Collectable"))
+        {
+            CollectableTaken();
+        }
+        else if (o.CompareTag("Obstacle"))
+        {
+            ObstacleTouched(other);
+        }
+        else if (o.CompareTag("blocker_corridor"))
+        {
+            if (playerState == PlayerState.Fever)
+            {
+                FakeExplodeMesh(other);
+            }
+        }
+        else if (o.CompareTag("ChestKey"))
+        {
+            ChestKeyTouched(other);
+        }
+        else if (o.CompareTag("Finish"))
+        {
+            StopAndDance();
+            SetActiveSweatFX(false);
+        }
+    }
+
+    private void CollectableTaken()
+    {
+        AddSize(CollectableValue);
+        var lm = LevelManager.Instance;
+        if (lm != null && lm.Weight <= 9)
+        {
+            lm.Weight++;
+        }
+        VibrationsManager.Instance?.PlayActionMaded();
+        CheckButtstate();
+        var gm = GameManager.Instance;
+        if (playerState == PlayerState.Fever && gm != null)
+        {
+            gm.feverTimer += feverDuration;
+        }
+    }
+
+    private void ObstacleTouched(Collider other)
+    {
+        if (playerState == PlayerState.Recovery)
+        {
+            return;
+        }
+        if (playerState == PlayerState.Fever)
+        {
+            VibrationsManager.Instance?.PlayActionMaded();
+            FakeExplodeMesh(other);
+            return;
+        }
+        if (SizeValue < 15f && failRemote)
+        {
+            if (playerState != PlayerState.Fail)
+            {
+                playerState = PlayerState.Fail;
+                setActiveRagdoll(true);
+                GameManager.Instance?.LevelPassed(1f, false, other.Transform.Position, 0, other.SceneObject.Name);
+                SizeValue = -20f;
+                VibrationsManager.Instance?.PlayFailure();
+            }
+            return;
+        }
+        SurviveHit();
+    }
+
+    private void SurviveHit()
+    {
+        airborne = false;
+        playerState = PlayerState.Recovery;
+        if (particles.Length > 0)
+        {
+            particles[0]?.Play();
+        }
+        PlayAnimation(CharacterChanger.AnimationType.Hit);
+        Scene?.Tweens.DelayedCall(recoveryTime, endRecovery ??= () => playerState = PlayerState.Moving, realtime: true);
+        var lm = LevelManager.Instance;
+        for (int i = 0; i < 3; i++)
+        {
+            ThrowLostJelly(Transform.Position);
+            if (lm != null && lm.Weight >= 0)
+            {
+                lm.Weight--;
+            }
+        }
+        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat("hit_lose_multiplier", 1f));
+        VibrationsManager.Instance?.PlayWarning();
+        var gm = GameManager.Instance;
+        if (gm != null && gm.feverMode)
+        {
+            gm.feverTimer = 0f;
+            SizeValue = FeverExitStartValue;
+        }
+        CheckButtstate();
+    }
+
+    /// <summary>Throws one lost-jelly object out of the runner; it lives for a second.</summary>
+    private void ThrowLostJelly(Vector3 position)
+    {
+        if (lostJellyPrefab == null || Scene == null)
+        {
+            return;
+        }
+        var rng = SceneObject.Host.Random;
+        var jelly = Scene.Instantiate(lostJellyPrefab);
+        jelly.Transform.Position = position;
+        int a = rng.Next(-3, 3);
+        int b = rng.Next(-3, 3);
+        jelly.GetComponent<Rigidbody>()?.AddForce(new Vector3(a, 3f, b), ForceMode.Impulse);
+        Scene.Tweens.DelayedCall(1f, jelly.Destroy).LinkTo(jelly);
+    }
+
+    /// <summary>Smashes what the runner touched in fever: the object goes and an explosion plays in its place for a second.</summary>
+    private void FakeExplodeMesh(Collider other)
+    {
+        var effect = LevelManager.Instance?.GetMeshExplodeEffectInstance();
+        (other.Transform.Parent?.SceneObject ?? other.SceneObject).SetActive(false);
+        if (effect == null || Scene == null)
+        {
+            return;
+        }
+        var fx = effect.SceneObject;
+        fx.Transform.Position = other.Transform.Position;
+        fx.SetActive(true);
+        Scene.Tweens.DelayedCall(1f, () => fx.SetActive(false));
+    }
+
+    private void ChestKeyTouched(Collider other)
+    {
+        var gm = GameManager.Instance;
+        gm?.ChestKeyCollected();
+        Orvane.Event("key_picked_up", LevelManager.Instance?.CurrentLevel ?? 1, null);
+        var key = other.Transform.Parent ?? other.Transform;
+        gm?.ChestSliderController?.TakeKeyInside(key);
+        key.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Stops at the finish and dances; this wins the level.</summary>
+    public void StopAndDance()
+    {
+        if (rigidbody != null)
+        {
+            rigidbody.Constraints = RigidbodyConstraints.FreezeAll;
+        }
+        stopped = true;
+        GameManager.Instance?.LevelPassed(1f, true, Vector3.Zero, -1, "");
+        playerState = PlayerState.Moving;
+        SetAnimatorSpeed(1f);
+        PlayAnimation(CharacterChanger.AnimationType.Dance);
+    }
+
+    public void TreadmillEntered()
+    {
+        SetActiveSweatFX(true);
+        PlayAnimation(CharacterChanger.AnimationType.TreadmillRun);
+    }
+
+    public void TreadmillExited()
+    {
+        SetActiveSweatFX(false);
+        PlayAnimation(CharacterChanger.AnimationType.Run);
+    }
+
+    /// <summary>The runner ran out of size on a treadmill: pulled to its middle, it fails there.</summary>
+    public void TreadmillFailed(Vector3 position)
+    {
+        SetActiveSweatFX(false);
+        Transform.MoveTo(new Vector3(position.X, Transform.Position.Y, position.Z), 0.4f);
+        playerState = PlayerState.Fail;
+        setActiveRagdoll(true);
+        GameManager.Instance?.LevelPassed(1f, false, position, 0, "treadmill");
+        SizeValue = -20f;
+        VibrationsManager.Instance?.PlayFailure();
+    }
+
+    /// <summary>Jelly drops out of the runner while it labours on a treadmill.</summary>
+    public void PlayDropDownEffect()
+    {
+        if (playerState != PlayerState.OnTreadmill)
+        {
+            return;
+        }
+        var below = Transform.Position - new Vector3(0f, 0.4f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            ThrowLostJelly(below);
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// The desktop window: runs the host one frame per drawn frame with the real frame time, feeds it mouse and
+/// keyboard, draws its active scene letterboxed into the 1080 x 1920 canvas shape and then the overlay,
+/// tells it about focus changes and shuts it down when the window closes. It knows nothing of the game.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly Host host;
+    private readonly WindowOptions options;
+    private SceneRenderer? renderer;
+    private RaylibServices? services;
+    private bool open;
+    private bool audio;
+    private bool everFocused;
+    private bool focused = true;
+    private bool screenshotSaved;
+
+    public RaylibWindow(Host host, WindowOptions options)
+    {
+        this.host = host;
+        this.options = options;
+    }
+
+    private UiPainter? ownPainter;
+
+    /// <summary>Drawn over the 3D view every frame; the widget painter unless set before opening.</summary>
+    public IOverlayPainter? Overlay { get; set; }
+
+    public RenderStats? Stats => renderer?.Stats;
+    public int FrameCount { get; private set; }
+    public Letterbox Letterbox { get; private set; } = Letterbox.For(540, 960);
+
+    public bool Open()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            host.Log.Error("The window could not be opened (is there a display?).");
+            return false;
+        }
+        open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(120, 160);
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        RL.InitAudioDevice();
+        audio = RL.IsAudioDeviceReady();
+        if (!audio)
+        {
+            host.Log.Info("No sound device was found; the game plays silently.");
+        }
+        renderer = new SceneRenderer(host.Log);
+        if (Overlay == null)
+        {
+            ownPainter = new UiPainter(host.Options.ContentFolder, host.Log);
+            Overlay = ownPainter;
+        }
+        services = new RaylibServices(renderer, host.Log);
+        host.Services = services;
+        host.InputSource = new RaylibInput();
+        return true;
+    }
+
+    /// <summary>Runs one frame; false once the window should close.</summary>
+    public bool Step()
+    {
+        if (!open || RL.WindowShouldClose() || host.QuitRequested)
+        {
+            return false;
+        }
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
+            RL.ToggleFullscreen();
+        }
+        TrackFocus();
+        float dt = FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
+        host.RunFrame(dt > 0f ? dt : 1f / 1000f);
+
+        Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var scene = host.ActiveScene;
+        if (scene != null && renderer != null)
+        {
+            renderer.Draw(scene, Letterbox.Rect, RL.GetRenderWidth(), RL.GetRenderHeight());
+            DrawOverlay(scene);
+        }
+        FrameCount++;
+        bool last = options.Frames > 0 && FrameCount >= options.Frames;
+        if (last && options.ScreenshotPath != null && services != null)
+        {
+            screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);
+        }
+        RL.EndDrawing();
+        return !last && !host.QuitRequested;
+    }
+
+    /// <summary>Opens, runs until closed (or the frame count is reached) and closes; the process exit code.</summary>
+    public int Run()
+    {
+        if (!Open())
+        {
+            return 1;
+        }
+        while (Step())
+        {
+        }
+        Dispose();
+        return options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+        open = false;
+        host.Shutdown();
+        host.Services = null;
+        host.InputSource = null;
+        renderer?.Dispose();
+        renderer = null;
+        if (ownPainter != null)
+        {
+            Overlay = null;
+            ownPainter.Dispose();
+            ownPainter = null;
+        }
+        if (audio)
+        {
+            RL.CloseAudioDevice();
+        }
+        RL.CloseWindow();
+    }
+
+    private void TrackFocus()
+    {
+        bool now = RL.IsWindowFocused();
+        // A window that was never focused (a display without a window manager) counts as focused.
+        if (now)
+        {
+            everFocused = true;
+        }
+        if (!everFocused || now == focused)
+        {
+            return;
+        }
+        focused = now;
+        host.SetFocus(now);
+    }
+
+    private void DrawOverlay(Scene scene)
+    {
+        if (Overlay == null)
+        {
+            return;
+        }
+        try
+        {
+            Overlay.Draw(scene, Letterbox.OffsetX, Letterbox.OffsetY, Letterbox.Scale);
+        }
+        catch (Exception e)
+        {
+            host.Log.Once(LogLevel.Error, "overlay-failed", $"The overlay failed to draw and is skipped this frame: {e}");
+        }
+    }
+}

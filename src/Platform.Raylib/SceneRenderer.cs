@@ -1,0 +1,331 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Draws a scene through a camera into a rectangle of the current render target: sky, opaque meshes grouped
+/// into instanced draws, see-through meshes back to front, then particles. The engine's world is left-handed
+/// and OpenGL's is right-handed; the projection keeps +X on the right of the picture, which turns every
+/// triangle's winding around, so the renderer culls OpenGL's front faces instead of its back faces.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int SweepEvery = 300;
+
+    private readonly Log log;
+    private readonly LitShader shader;
+    private readonly GpuMeshCache meshes;
+    private readonly TextureCache textures = new();
+    private readonly ParticlePainter particles = new();
+    private readonly Dictionary<BucketKey, RenderBucket> buckets = new();
+    private readonly List<RenderBucket> active = new();
+    private readonly List<BucketKey> staleBuckets = new();
+    private TransparentDraw[] transparent = new TransparentDraw[64];
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private int transparentCount;
+    private int frame;
+
+    public SceneRenderer(Log log)
+    {
+        this.log = log;
+        shader = new LitShader();
+        meshes = new GpuMeshCache(log);
+        if (!shader.IsValid)
+        {
+            log.Error("The mesh shader did not compile or lacks its instance attribute; meshes will not show.");
+        }
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws the scene's main camera into <paramref name="rect"/> of a target <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
+    public void Draw(Scene scene, ScreenRect rect, int targetWidth, int targetHeight)
+    {
+        Stats.Reset();
+        var camera = scene.MainCamera;
+        if (camera == null || !camera.IsActiveAndEnabled)
+        {
+            RL.DrawRectangle((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, Raylib_cs.Color.Black);
+            return;
+        }
+        camera.PixelRect = rect;
+        DrawCamera(scene, camera, rect, targetWidth, targetHeight);
+    }
+
+    /// <summary>Draws one camera's view into a rectangle of the current target (window or off-screen texture).</summary>
+    public void DrawCamera(Scene scene, Camera camera, ScreenRect rect, int targetWidth, int targetHeight)
+    {
+        frame++;
+        meshes.Frame = frame;
+        textures.Frame = frame;
+        var settings = scene.RenderSettings;
+        SkyPainter.Paint(camera, settings.Skybox, rect);
+        Stats.DrawCalls++;
+        if (!shader.IsValid)
+        {
+            return;
+        }
+
+        int vx = (int)MathF.Round(rect.X);
+        int vy = (int)MathF.Round(rect.Y);
+        int vw = Math.Max(1, (int)MathF.Round(rect.Width));
+        int vh = Math.Max(1, (int)MathF.Round(rect.Height));
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix((float)vw / vh);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, targetHeight - vy - vh, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        SetLight(settings, camera);
+        Collect(settings, camera, (float)vw / vh);
+        DrawOpaque();
+        DrawTransparent();
+        DrawParticles(settings, camera);
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+
+        if (frame % SweepEvery == 0)
+        {
+            Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        particles.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private void SetLight(RenderSettings settings, Camera camera)
+    {
+        var lights = settings.Renderables.Lights;
+        var dir = new Vector3(0f, -1f, 0f);
+        var color = Color.Black;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.IsActiveAndEnabled)
+            {
+                dir = l.Transform.Forward;
+                color = l.Color * l.Intensity;
+                break;
+            }
+        }
+        shader.SetScene(settings, dir, color, camera.Transform.Position);
+    }
+
+    private void Collect(RenderSettings settings, Camera camera, float aspect)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            active[i].Count = 0;
+        }
+        active.Clear();
+        transparentCount = 0;
+
+        var view = camera.ViewMatrix;
+        var eye = camera.Transform.Position;
+        float tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanH = tanV * aspect;
+        float secV = MathF.Sqrt(1f + tanV * tanV);
+        float secH = MathF.Sqrt(1f + tanH * tanH);
+        float cull = settings.CullDistance > 0f ? settings.CullDistance : float.MaxValue;
+        if (settings.FogEnabled && settings.FogEnd > settings.FogStart)
+        {
+            // Beyond the end of the fog a mesh is drawn in the flat fog colour, where the sky and ground fade to the same.
+            cull = MathF.Min(cull, settings.FogEnd);
+        }
+        float far = camera.Far;
+
+        var renderers = settings.Renderables.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            renderer.PrepareForDraw();
+            var mesh = renderer.DrawnMesh;
+            if (mesh == null || mesh.VertexCount == 0 || renderer.MaterialCount == 0 || !renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var world = renderer.MeshToLocal * renderer.Transform.LocalToWorld;
+            var centre = Vector3.Transform(mesh.BoundsCenter, world);
+            float radius = mesh.BoundsRadius * MaxScale(world);
+            var local = Vector3.Transform(centre, view);
+            float distance = Vector3.Distance(centre, eye) - radius;
+            if (local.Z < -radius || distance > cull || distance > far
+                || MathF.Abs(local.X) - radius * secH > local.Z * tanH
+                || MathF.Abs(local.Y) - radius * secV > local.Z * tanV)
+            {
+                Stats.Culled++;
+                continue;
+            }
+            var gpu = renderer is SkinnedMeshRenderer skin ? meshes.Get(skin, mesh) : meshes.Get(mesh);
+            var materials = renderer.SharedMaterials;
+            int parts = Math.Min(gpu.Parts.Length, materials.Length);
+            for (int p = 0; p < parts; p++)
+            {
+                var material = materials[p];
+                if (material == null || material.Kind == MaterialKind.SkyGradient || gpu.Parts[p].VaoId == 0)
+                {
+                    continue;
+                }
+                if (material.Transparent)
+                {
+                    AddTransparent(gpu, p, material, world, Vector3.DistanceSquared(centre, eye));
+                    continue;
+                }
+                var key = new BucketKey(gpu, p, material);
+                if (!buckets.TryGetValue(key, out var bucket))
+                {
+                    bucket = new RenderBucket(gpu, p, material);
+                    buckets[key] = bucket;
+                }
+                if (bucket.Count == 0)
+                {
+                    active.Add(bucket);
+                    bucket.LastUsedFrame = frame;
+                }
+                bucket.Add(world);
+            }
+        }
+    }
+
+    private void AddTransparent(GpuMesh gpu, int part, Material material, in Matrix4x4 world, float distanceSquared)
+    {
+        if (transparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparent.Length * 2);
+        }
+        transparent[transparentCount++] = new TransparentDraw
+        {
+            Gpu = gpu,
+            Part = part,
+            Material = material,
+            Transposed = Matrix4x4.Transpose(world),
+            DistanceSquared = distanceSquared,
+            Queue = material.RenderQueue,
+        };
+    }
+
+    private void DrawOpaque()
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var b = active[i];
+            shader.SetMaterial(b.Material, false, textures.Get(b.Material.MainTexture));
+            if (b.Material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            RL.DrawMeshInstanced(b.Gpu.Parts[b.Part], shader.Material, b.Transforms, b.Count);
+            if (b.Material.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            Stats.DrawCalls++;
+            Stats.Instances += b.Count;
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparentCount == 0)
+        {
+            return;
+        }
+        transparent.AsSpan(0, transparentCount).Sort(TransparentOrder.Comparison);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var t = ref transparent[i];
+            shader.SetMaterial(t.Material, false, textures.Get(t.Material.MainTexture));
+            single[0] = t.Transposed;
+            if (t.Material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            RL.DrawMeshInstanced(t.Gpu.Parts[t.Part], shader.Material, single, 1);
+            if (t.Material.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            Stats.DrawCalls++;
+            Stats.Instances++;
+            t.Material = null!;
+            t.Gpu = null!;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RenderSettings settings, Camera camera)
+    {
+        var systems = settings.Renderables.Particles;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var eye = camera.Transform.Position;
+        float cull = settings.CullDistance > 0f ? settings.CullDistance : float.MaxValue;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            if (!s.IsActiveAndEnabled || Vector3.Distance(s.Transform.Position, eye) > cull + 10f)
+            {
+                continue;
+            }
+            particles.Draw(s, camera, shader, textures, Stats);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Sweep()
+    {
+        meshes.Sweep();
+        staleBuckets.Clear();
+        foreach (var kv in buckets)
+        {
+            if (kv.Key.Gpu.Disposed || frame - kv.Value.LastUsedFrame > SweepEvery * 2)
+            {
+                staleBuckets.Add(kv.Key);
+            }
+        }
+        foreach (var k in staleBuckets)
+        {
+            buckets.Remove(k);
+        }
+        textures.Sweep(frame, SweepEvery * 2);
+        particles.Sweep();
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

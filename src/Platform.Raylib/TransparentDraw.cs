@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Platform.Raylib;
+
+/// <summary>One see-through mesh part waiting to be drawn, back to front.</summary>
+internal struct TransparentDraw
+{
+    public GpuMesh Gpu;
+    public int Part;
+    public Material Material;
+    public Matrix4x4 Transposed;
+    public float DistanceSquared;
+    public int Queue;
+}

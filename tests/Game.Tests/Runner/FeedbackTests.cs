@@ -1,0 +1,76 @@
+using System.Numerics;
+using Game.Tests.Core;
+using Platform;
+using TavrinGames;
+
+namespace Game.Tests.Runner;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class FeedbackTests : IDisposable
+{
+    private readonly RunnerFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_size_change_on_a_treadmill_shows_the_popup_and_drops_three_jelly()
+    {
+        f.Levels.Weight = 4;
+        f.Player.playerState = PlayerState.OnTreadmill;
+        f.Size = 50f;
+        f.Player.CheckButtstate();
+        Assert.Equal("LARGE", f.Popup);
+        Assert.Equal(3, f.LostJellyCount);
+        Assert.Equal(4, f.Levels.Weight);
+        f.Host.RunFor(1.05f);
+        Assert.Equal(0, f.LostJellyCount);
+    }
+
+    [Fact]
+    public void The_popup_shrinks_to_half_and_shows_above_the_runner_on_screen()
+    {
+        f.Size = 50f;
+        f.Player.CheckButtstate();
+        f.Host.RunFor(1.1f);
+        var popup = f.Scene.FindObjectOfType<ButtStateAnimation>()!;
+        Assert.Same(f.Player.Transform, popup.Transform.Parent);
+        Assert.Equal(new Vector3(0.5f), popup.Transform.LocalScale);
+        var label = f.Player.ButtStateCurrentAnim!;
+        var runnerOnScreen = f.Scene.MainCamera!.WorldToScreenPoint(f.Player.Transform.Position);
+        var mapping = CanvasMapping.ForWindow(f.Host.Input.ScreenWidth, f.Host.Input.ScreenHeight);
+        var runnerOnCanvas = mapping.WindowToCanvas(new Vector2(runnerOnScreen.X, runnerOnScreen.Y));
+        var at = label.RectTransform!.GetCanvasRect();
+        Assert.InRange(at.X + at.Width / 2, runnerOnCanvas.X - 1f, runnerOnCanvas.X + 1f);
+        Assert.True(at.Y + at.Height / 2 < runnerOnCanvas.Y - 50f);
+        Assert.True(label.Enabled);
+    }
+
+    [Fact]
+    public void The_floating_text_is_gone_a_second_after_it_shows_fully_faded()
+    {
+        var template = BaloonTextAnimation.CreateTemplate(f.Scene);
+        template.tm!.Color = new Color(1f, 1f, 0f);
+        var text = f.Scene.Instantiate(template);
+        float y = text.Transform.Position.Y;
+        f.Host.RunFor(0.5f);
+        Assert.Equal(1f, text.tm!.Color.A, 0.001f);
+        f.Host.RunFor(0.45f);
+        Assert.InRange(text.tm.Color.A, 0f, 0.2f);
+        Assert.False(text.IsDestroyed);
+        f.Host.RunFor(0.1f);
+        Assert.True(text.IsDestroyed);
+        Assert.Equal(y + 0.4f, text.Transform.Position.Y, 0.001f);
+    }
+
+    [Fact]
+    public void The_fever_timer_opens_full_follows_the_fill_and_closes()
+    {
+        f.Timer.Open();
+        Assert.True(f.Timer.Content!.ActiveSelf);
+        Assert.Equal(1f, f.Timer.TimerFill!.FillAmount);
+        f.Timer.UpdateFillAmount(0.25f);
+        Assert.Equal(0.25f, f.Timer.TimerFill.FillAmount);
+        f.Timer.Close();
+        Assert.False(f.Timer.Content.ActiveSelf);
+    }
+}
