@@ -15,6 +15,8 @@ public sealed class PlayerController : Component
     public float speed = 4f;
     public Transform? lookTarget;
     public Rigidbody? rigidbody;
+    public CharacterChanger? CharacterChanger;
+    public CharacterComponents? CurrentCharacter;
 
     private float defaultSpeed => (GameManager.Instance?.PlayerSpeedMultiplier ?? 1.4f) * 4f;
 
@@ -43,6 +45,18 @@ public sealed class PlayerController : Component
     public void ExitFeverState() => playerState = PlayerState.Moving;
 
     public void ChangeCharacter(bool random)
+    {
+    }
+
+    public void SetCharacterDress(bool random)
+    {
+    }
+
+    public void SetCharacterSkinColor(bool random)
+    {
+    }
+
+    public void SetCharacterHair(bool random)
     {
     }
 
