@@ -42,7 +42,7 @@ internal static class CharacterModelBuilder
             r.SharedMesh = meshes.Torso;
             r.SharedMaterials = new Material?[] { kit.Skins[0], kit.DressMaterials[0][build.MotionKind] };
         });
-        AddBody(torso, 0.5f);
+        AddBody(torso, 1.2f);
         torso.AddComponent<BoxCollider>(c =>
         {
             c.Enabled = false;
@@ -64,7 +64,7 @@ internal static class CharacterModelBuilder
         var neck = Socket(rig, torso, "Neck", build.NeckThin, build.NeckRound, null);
 
         var head = Bone(rig, CharacterRig.Head, neck, Vector3.Zero);
-        AddBody(head, 0.25f);
+        AddBody(head, 1f);
         head.AddComponent<SphereCollider>(c =>
         {
             c.Enabled = false;
@@ -193,7 +193,7 @@ internal static class CharacterModelBuilder
     private static void Arm(Rig rig, CharacterKit kit, CharacterBuild build, SceneObject shoulder, int upper, int fore)
     {
         var arm = Bone(rig, upper, shoulder, Vector3.Zero);
-        AddBody(arm, 0.2f);
+        AddBody(arm, 0.9f);
         arm.AddComponent<CapsuleCollider>(c =>
         {
             c.Enabled = false;
@@ -210,7 +210,7 @@ internal static class CharacterModelBuilder
     private static void Leg(Rig rig, CharacterKit kit, CharacterBuild build, SceneObject hip, int upper, int lower)
     {
         var thigh = Bone(rig, upper, hip, Vector3.Zero);
-        AddBody(thigh, 0.3f);
+        AddBody(thigh, 1f);
         thigh.AddComponent<CapsuleCollider>(c =>
         {
             c.Enabled = false;
