@@ -23,6 +23,7 @@ public static class GameStatics
         VibrationsManager.Instance = null;
         CoroutineHelper.Instance = null;
         RaycastManager.ResetStatics();
+        CharacterChanger.ResetStatics();
         Orvane.Reset();
         RemoteConfig.GetInstance().Clear();
     }

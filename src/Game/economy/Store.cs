@@ -12,6 +12,7 @@ public sealed class Store : Component
 
     public List<StorePage> Pages = new();
     public List<SceneObject> TabExclamations = new();
+    public PlayerController? StoreCharacter;
 
     public void Initialize()
     {

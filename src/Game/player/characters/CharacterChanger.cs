@@ -1,47 +1,58 @@
+using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
 
-/// <summary>The character models of one figure, of which one is shown.</summary>
-public sealed class CharacterChanger : Component
+/// <summary>
+/// The character models of one figure (the runner, a dancer, a preview), of which one is shown: chooses it,
+/// dresses it, colours its skin and gives it a hat from the player's selections or at random, plays its
+/// animations by name and turns the size fraction into the figure's scale.
+/// </summary>
+public sealed partial class CharacterChanger : Component
 {
-    public enum AnimationType
-    {
-        Sit = 0,
-        DropDown = 1,
-        Fail = 2,
-        Run = 3,
-        Fly = 4,
-        Roll = 5,
-        Jump = 6,
-        Idle = 7,
-        Hit = 8,
-        Dance = 9,
-        Cry = 10,
-        TreadmillRun = 11,
-        HitRight = 12,
-        HitLeft = 13,
-    }
+    /// <summary>The player's model; -1 picks one at random.</summary>
+    public static int SelectedCharacterIndex = -1;
 
-    public float MaxCharacterSize = 1f;
-    public float MinCharacterSize = 1f;
+    /// <summary>The player's body kind (0 or 1): picks the dress set and the hat list.</summary>
+    public static int SelectedCharacterKind;
+    public static int SelectedDressIndex;
+    public static int SelectedColorIndex;
+
+    /// <summary>The player's hat; negative means no hat.</summary>
+    public static int SelectedHatIndex;
+
+    /// <summary>The body kind drawn for the last non-player figure dressed, so its hat list follows its dress.</summary>
+    private static int AiCharacterKind;
+
+    public float MaxCharacterSize = 1.25f;
+    public float MinCharacterSize = 0.9f;
     public List<CharacterComponents> Characters = new();
     public CharacterComponents? current;
+
+    /// <summary>Whether the player's model is chosen at random by default (remote "random_characters").</summary>
+    public static bool IsRandomCharacterAB => RemoteConfig.GetInstance().GetBool("random_characters", false);
 
     public CharacterComponents? ChangeToRandomCharacter(bool isPlayer)
     {
         if (Characters.Count == 0)
         {
+            Log.Once(LogLevel.Error, "changer-empty:" + Name, $"The figure '{Name}' has no character models; nothing is shown.");
             return current;
         }
-        var chosen = Characters[0];
-        if (current == chosen)
+        int index = isPlayer && SelectedCharacterIndex != -1 ? SelectedCharacterIndex : Draw(Characters.Count);
+        if ((uint)index >= (uint)Characters.Count)
         {
-            return current;
+            Log.Once(LogLevel.Error, "changer-index:" + Name, $"Character {index} is not a model of '{Name}' (it has {Characters.Count}); the first one is shown.");
+            index = 0;
         }
-        foreach (var c in Characters)
+        var chosen = Characters[index];
+        if (ReferenceEquals(current, chosen))
         {
-            c.modelTransform?.SceneObject.SetActive(false);
+            return chosen;
+        }
+        for (int i = 0; i < Characters.Count; i++)
+        {
+            Characters[i].modelTransform?.SceneObject.SetActive(false);
         }
         current = chosen;
         chosen.modelTransform?.SceneObject.SetActive(true);
@@ -50,38 +61,119 @@ public sealed class CharacterChanger : Component
 
     public void SetCharacterSkinColor(CharacterComponents? character, bool isPlayer)
     {
+        var renderer = character?.Renderer;
+        if (character == null || renderer == null || character.Skins.Length == 0)
+        {
+            return;
+        }
+        int i = isPlayer ? SelectedColorIndex : Draw(character.Skins.Length);
+        if ((uint)i >= (uint)character.Skins.Length)
+        {
+            Log.Once(LogLevel.Error, "skin-index:" + Name, $"Skin colour {i} is not one of the {character.Skins.Length} of '{Name}'; the first one is used.");
+            i = 0;
+        }
+        renderer.SharedMaterials = new[] { character.Skins[i], MaterialAt(renderer, character.DressMaterialIndex) };
     }
 
     public void SetCharacterDress(CharacterComponents? character, bool isPlayer)
     {
+        var renderer = character?.Renderer;
+        if (character == null || renderer == null || character.Dresses.Length == 0)
+        {
+            return;
+        }
+        for (int d = 0; d < character.Dresses.Length; d++)
+        {
+            character.Dresses[d].DisableDress();
+        }
+        int i = isPlayer ? SelectedDressIndex : Draw(character.Dresses.Length);
+        if ((uint)i >= (uint)character.Dresses.Length)
+        {
+            Log.Once(LogLevel.Error, "dress-index:" + Name, $"Dress {i} is not one of the {character.Dresses.Length} of '{Name}'; the first one is used.");
+            i = 0;
+        }
+        int kind;
+        if (isPlayer)
+        {
+            kind = SelectedCharacterKind;
+        }
+        else
+        {
+            kind = Draw(2);
+            AiCharacterKind = kind;
+        }
+        var material = character.Dresses[i].ActivateDress(kind);
+        renderer.SharedMaterials = new[] { MaterialAt(renderer, character.SkinMaterialIndex), material };
     }
 
     public void ChangeCharacterHair(CharacterComponents? character, bool isPlayer)
     {
+        if (character == null)
+        {
+            return;
+        }
+        HideAll(character.HatStyles);
+        HideAll(character.HatStyles2);
+        int index;
+        List<SceneObject> list;
+        if (isPlayer)
+        {
+            index = SelectedHatIndex;
+            if (index < 0)
+            {
+                return;
+            }
+            list = character.HatStyles2.Count > 0 && SelectedCharacterKind == 1 ? character.HatStyles2 : character.HatStyles;
+        }
+        else
+        {
+            if (character.HatStyles.Count == 0)
+            {
+                return;
+            }
+            index = Draw(character.HatStyles.Count);
+            list = character.HatStyles2.Count > 0 && AiCharacterKind == 1 ? character.HatStyles2 : character.HatStyles;
+        }
+        if ((uint)index >= (uint)list.Count)
+        {
+            Log.Once(LogLevel.Error, "hat-index:" + Name, $"Hat {index} is not one of the {list.Count} of '{Name}'; no hat is shown.");
+            return;
+        }
+        list[index].SetActive(true);
     }
 
+    /// <summary>Scales the figure between its smallest and largest size by the size fraction <paramref name="t"/>.</summary>
     public void ChangeCharacterSize(float t)
     {
-        float s = MathUtil.Lerp(MinCharacterSize, MaxCharacterSize, t);
+        float s = MinCharacterSize + (MaxCharacterSize - MinCharacterSize) * t;
         Transform.LocalScale = new System.Numerics.Vector3(s, s, s);
     }
 
-    public void playAnimation(AnimationType type)
+    private int Draw(int count) => SceneObject.Host.Random.Next(count);
+
+    private static Material? MaterialAt(Renderer renderer, int index)
     {
-        foreach (var c in Characters)
+        var list = renderer.SharedMaterials;
+        return (uint)index < (uint)list.Length ? list[index] : null;
+    }
+
+    private static void HideAll(List<SceneObject> list)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
-            if (c.modelTransform != null && c.modelTransform.SceneObject.ActiveInHierarchy)
-            {
-                c.animator?.Play(type.ToString());
-            }
+            list[i]?.SetActive(false);
         }
     }
 
-    public void SetAnimationActive(AnimationType type, int index)
+    internal static void ResetStatics()
     {
-    }
-
-    public void SetAllAnimationBlends()
-    {
+        SelectedCharacterIndex = -1;
+        SelectedCharacterKind = 0;
+        SelectedDressIndex = 0;
+        SelectedColorIndex = 0;
+        SelectedHatIndex = 0;
+        AiCharacterKind = 0;
+        AnimationActiveBlends.Clear();
+        CharacterComponents.ResetStatics();
     }
 }
