@@ -12,6 +12,8 @@ public sealed class DesktopHaptics : Component, IHaptics
 {
     public const int CanvasSortOrder = 900;
 
+    private static readonly string[] LogLines = BuildLogLines();
+
     private readonly Image?[] edges = new Image?[4];
     private SceneObject? frame;
     private HapticPulse pulse;
@@ -50,7 +52,8 @@ public sealed class DesktopHaptics : Component, IHaptics
         PlayCount++;
         elapsed = 0f;
         playing = true;
-        Log.Info("haptics: " + pulse.Name);
+        int index = (int)pattern;
+        Log.Info(index >= 0 && index < LogLines.Length ? LogLines[index] : "haptics: " + pulse.Name);
         SetThickness(pulse.Thickness);
         frame?.SetActive(true);
         Show(0f);
@@ -90,6 +93,18 @@ public sealed class DesktopHaptics : Component, IHaptics
                 edge.Color = color;
             }
         }
+    }
+
+    // Made once, so a pulse in the middle of play builds no text.
+    private static string[] BuildLogLines()
+    {
+        var patterns = Enum.GetValues<HapticPattern>();
+        var lines = new string[patterns.Length];
+        for (int i = 0; i < patterns.Length; i++)
+        {
+            lines[i] = "haptics: " + HapticPulse.For(patterns[i]).Name;
+        }
+        return lines;
     }
 
     private Image AddEdge(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
