@@ -18,10 +18,10 @@ public static class QualitySetter
     public static void SetQuality()
     {
         var host = GameContext.Host;
-        SetQuality(host?.ActiveScene, MachineSpecs.MemoryMegabytes(host), MachineSpecs.ProcessorMhz(host));
+        SetQuality(host?.ActiveScene, MachineInfo.MemoryMegabytes(host), MachineInfo.ProcessorMhz(host));
     }
 
-    /// <summary>The choice for given specs, applied to the scene's render settings; returns the level chosen.</summary>
+    /// <summary>The choice for a given memory and speed, applied to the scene's render settings; returns the level chosen.</summary>
     public static int SetQuality(Scene? scene, int memoryMegabytes, int processorMhz)
     {
         var config = RemoteConfig.GetInstance();

@@ -62,8 +62,8 @@ public sealed class DeviceQualityTests : IDisposable
     {
         game.Host.Services = null;
         QualitySetter.SetQuality();
-        int memory = MachineSpecs.MemoryMegabytes(null);
-        if (File.Exists(MachineSpecs.MemInfoPath))
+        int memory = MachineInfo.MemoryMegabytes(null);
+        if (File.Exists(MachineInfo.MemInfoPath))
         {
             Assert.True(memory > 0);
         }
@@ -77,8 +77,8 @@ public sealed class DeviceQualityTests : IDisposable
     [InlineData("", "", 0, 0)]
     public void The_proc_readers_take_what_is_there_and_give_zero_for_the_rest(string memInfo, string cpuInfo, int megabytes, int mhz)
     {
-        Assert.Equal(megabytes, MachineSpecs.ParseMemInfoMegabytes(memInfo));
-        Assert.Equal(mhz, MachineSpecs.ParseCpuInfoMhz(cpuInfo));
+        Assert.Equal(megabytes, MachineInfo.ParseMemInfoMegabytes(memInfo));
+        Assert.Equal(mhz, MachineInfo.ParseCpuInfoMhz(cpuInfo));
     }
 
     [Theory]

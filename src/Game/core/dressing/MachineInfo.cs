@@ -7,7 +7,7 @@ namespace TavrinGames;
 /// This machine's memory and processor speed: from the window's services when there is a window, else read
 /// from Linux's /proc and /sys files. Anything unreadable counts as 0 (unknown).
 /// </summary>
-public static class MachineSpecs
+public static class MachineInfo
 {
     public const string MemInfoPath = "/proc/meminfo";
     public const string CpuInfoPath = "/proc/cpuinfo";
@@ -90,7 +90,7 @@ public static class MachineSpecs
         }
         catch (Exception e)
         {
-            host!.Log.Warning($"The window could not tell the machine's specs ({e.Message}); reading them from /proc instead.");
+            host!.Log.Warning($"The window could not tell the machine's memory and speed ({e.Message}); reading them from /proc instead.");
             return 0;
         }
     }
