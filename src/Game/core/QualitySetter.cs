@@ -1,9 +1,54 @@
+using OrvaneSDK;
+using Platform;
+
 namespace TavrinGames;
 
-/// <summary>Device quality; chosen from the machine's memory and processor speed.</summary>
+/// <summary>
+/// Chooses the renderer's quality level once at start from this machine's memory and processor speed:
+/// high only when both are above their remote thresholds.
+/// </summary>
 public static class QualitySetter
 {
+    public const int Low = 0;
+    public const int High = 1;
+
+    /// <summary>How far the low level draws; the high level keeps the scene's own distance.</summary>
+    public const float LowQualityCullDistance = 90f;
+
     public static void SetQuality()
     {
+        var host = GameContext.Host;
+        SetQuality(host?.ActiveScene, MachineInfo.MemoryMegabytes(host), MachineInfo.ProcessorMhz(host));
+    }
+
+    /// <summary>The choice for a given memory and speed, applied to the scene's render settings; returns the level chosen.</summary>
+    public static int SetQuality(Scene? scene, int memoryMegabytes, int processorMhz)
+    {
+        var config = RemoteConfig.GetInstance();
+        int level;
+        if (memoryMegabytes <= config.GetInt("quality_settings_ram", 2048))
+        {
+            level = Low;
+            Orvane.Event("quality_setting_low", memoryMegabytes);
+        }
+        else if (processorMhz <= config.GetInt("mhz_performance", 2200))
+        {
+            level = Low;
+        }
+        else
+        {
+            level = High;
+            Orvane.Event("quality_setting_high", memoryMegabytes);
+        }
+        if (scene != null)
+        {
+            var look = scene.RenderSettings;
+            look.QualityLevel = level;
+            if (level == Low)
+            {
+                look.CullDistance = MathF.Min(look.CullDistance, LowQualityCullDistance);
+            }
+        }
+        return level;
     }
 }

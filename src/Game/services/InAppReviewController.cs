@@ -1,15 +1,102 @@
+using System.Collections;
+using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
 
-/// <summary>The review prompt after the first won level.</summary>
+/// <summary>
+/// Asks for a rating after the first won level, in one of two forms chosen remotely: the store's in-app review
+/// service or the game's own rating panel. The review flow is requested once, on creation, and serves one prompt.
+/// </summary>
 public sealed class InAppReviewController : Component
 {
+    public const string NativeSwitchKey = "show_native_android_rate_us";
+
     public static InAppReviewController? Instance;
 
+    /// <summary>The game's own panel, inactive until shown.</summary>
+    public SceneObject? RateUsPanel;
+
+    /// <summary>The review service to use; the desktop one when none is given.</summary>
+    public IReviewService? ReviewService;
+
+    private IReviewService? _reviewManager;
+    private ReviewInfo? _playReviewInfo;
+    private bool _isShowRateUsAndroid;
+
+    /// <summary>Prompts asked for in this run, in either form.</summary>
     public int ShowCount { get; private set; }
 
-    protected override void OnCreate() => Instance = this;
+    public bool UsesReviewService => _isShowRateUsAndroid;
 
-    public void ShowRateUs() => ShowCount++;
+    public bool HasReviewInfo => _playReviewInfo != null;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        _isShowRateUsAndroid = RemoteConfig.GetInstance().GetBool(NativeSwitchKey, false);
+        _reviewManager = ReviewService ?? new DesktopReviewService(Log);
+        StartRoutine(InitializeReviewManager());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void ShowRateUs()
+    {
+        ShowCount++;
+        if (_isShowRateUsAndroid)
+        {
+            StartRoutine(ShowAndroidInAppReview());
+        }
+        else
+        {
+            RateUsPanel?.SetActive(true);
+        }
+    }
+
+    private IEnumerator InitializeReviewManager()
+    {
+        var manager = _reviewManager;
+        if (manager == null)
+        {
+            yield break;
+        }
+        var request = manager.RequestReviewFlow();
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+        if (request.Error != ReviewErrorCode.NoError)
+        {
+            Log.Info("InAppReviewTask: " + request.Error);
+            yield break;
+        }
+        _playReviewInfo = request.Info;
+        yield return null;
+    }
+
+    private IEnumerator ShowAndroidInAppReview()
+    {
+        var manager = _reviewManager;
+        if (manager == null)
+        {
+            yield break;
+        }
+        var launch = manager.LaunchReviewFlow(_playReviewInfo);
+        while (!launch.IsDone)
+        {
+            yield return null;
+        }
+        _playReviewInfo = null;
+        if (launch.Error != ReviewErrorCode.NoError)
+        {
+            Log.Info("InAppReview: " + launch.Error);
+        }
+    }
 }

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text.Json;
+using OrvaneSDK;
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>
+/// The configuration the build carries, in the form the server sends, so a first run without any cached
+/// configuration plays with every feature reachable. A designer's file in the same form can go on top for one
+/// run. A file that cannot be read or is malformed is logged and skipped whole; the values before it stay.
+/// </summary>
+public static class ShippedConfiguration
+{
+    public static string FilePath(Host host) => Path.Combine(host.Options.ContentFolder, "config", "default_config.json");
+
+    /// <summary>Applies the shipped configuration, then the override file when given; true when all of it applied.</summary>
+    public static bool Load(Host host, string? overrideFile)
+    {
+        var log = host.Log;
+        bool ok = ApplyFile(FilePath(host), log, "the shipped configuration", "the built-in defaults stay");
+        if (!string.IsNullOrWhiteSpace(overrideFile))
+        {
+            bool applied = ApplyFile(overrideFile, log, "the configuration file", "the shipped values stay");
+            if (applied)
+            {
+                log.Info($"config: '{overrideFile}' applied on top of the shipped configuration");
+            }
+            ok &= applied;
+        }
+        return ok;
+    }
+
+    /// <summary>The shipped text itself, for a client that caches it when it has no configuration of its own; null when unreadable.</summary>
+    public static string? ReadShippedText(Host host)
+    {
+        try
+        {
+            return File.ReadAllText(FilePath(host));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            host.Log.Error($"Could not read the shipped configuration '{FilePath(host)}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Applies one configuration text; a malformed text changes nothing and gives a reason.</summary>
+    public static bool TryApply(string text, out string problem)
+    {
+        if (!TryParse(text, out var tag, out var entries, out problem))
+        {
+            return false;
+        }
+        var config = RemoteConfig.GetInstance();
+        config.SetValues(entries);
+        if (tag != null)
+        {
+            config.UserTag = tag;
+        }
+        return true;
+    }
+
+    internal static bool TryParse(string text, out string? tag, out List<KeyValuePair<string, string>> entries, out string problem)
+    {
+        tag = null;
+        entries = new List<KeyValuePair<string, string>>();
+        ShippedConfigurationText? parsed;
+        try
+        {
+            parsed = JsonSerializer.Deserialize(text, ShippedConfigurationJsonContext.Default.ShippedConfigurationText);
+        }
+        catch (JsonException e)
+        {
+            string line = e.LineNumber.HasValue ? (e.LineNumber.Value + 1).ToString(CultureInfo.InvariantCulture) : "?";
+            problem = $"it is not a configuration text (line {line}, field '{(string.IsNullOrEmpty(e.Path) ? "(top level)" : e.Path)}')";
+            return false;
+        }
+        var data = parsed?.data;
+        if (data?.keys == null || data.values == null)
+        {
+            problem = "it has no \"data\" with \"keys\" and \"values\"";
+            return false;
+        }
+        if (data.keys.Count != data.values.Count)
+        {
+            problem = $"it has {data.keys.Count} keys but {data.values.Count} values";
+            return false;
+        }
+        for (int i = 0; i < data.keys.Count; i++)
+        {
+            var key = data.keys[i];
+            if (string.IsNullOrWhiteSpace(key))
+            {
+                problem = $"key {i + 1} is empty";
+                return false;
+            }
+            if (!TryText(data.values[i], out var value))
+            {
+                problem = $"the value of \"{key}\" is neither text, a number nor true/false";
+                return false;
+            }
+            entries.Add(new KeyValuePair<string, string>(key, value));
+        }
+        tag = parsed!.tag;
+        problem = "";
+        return true;
+    }
+
+    private static bool ApplyFile(string path, Log log, string what, string fallback)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Could not read {what} '{path}': {e.Message}; it was skipped and {fallback}.");
+            return false;
+        }
+        if (!TryApply(text, out var problem))
+        {
+            log.Error($"{Capitalised(what)} '{path}' is malformed: {problem}; it was skipped and {fallback}.");
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryText(JsonElement value, out string text)
+    {
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String:
+                text = value.GetString() ?? "";
+                return true;
+            case JsonValueKind.Number:
+                text = value.GetRawText();
+                return true;
+            case JsonValueKind.True:
+                text = "True";
+                return true;
+            case JsonValueKind.False:
+                text = "False";
+                return true;
+            default:
+                text = "";
+                return false;
+        }
+    }
+
+    private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+}

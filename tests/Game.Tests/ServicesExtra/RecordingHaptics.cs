@@ -1,0 +1,10 @@
+using TavrinGames;
+
+namespace Game.Tests.ServicesExtra;
+
+internal sealed class RecordingHaptics : IHaptics
+{
+    public List<HapticPattern> Played { get; } = new();
+
+    public void Play(HapticPattern pattern) => Played.Add(pattern);
+}
