@@ -7,6 +7,8 @@ public sealed class CameraEffectManager : Component
 {
     public static CameraEffectManager? Instance;
 
+    public Image? PartyLightsEffect;
+
     public bool PartyEffectOn { get; private set; }
 
     protected override void OnCreate() => Instance = this;

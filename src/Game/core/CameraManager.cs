@@ -12,6 +12,13 @@ public sealed class CameraManager : Component
     public Transform? lookTarget;
     public CameraState State;
     public Vector3 Offset = new(0f, 7f, -9f);
+    public Vector3 offSet = new(0f, 7f, -9f);
+    public float horizontalFoV = 45f;
+    public float[] CameraStateSpeeds = Array.Empty<float>();
+
+    public void FitCamera()
+    {
+    }
 
     protected override void OnCreate() => Instance = this;
 

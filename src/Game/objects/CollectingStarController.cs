@@ -8,6 +8,8 @@ public sealed class CollectingStarController : Component
     public static CollectingStarController? Instance;
 
     public int CollectedAmount;
+    public SceneObject? CollectingStarContent;
+    public Text? CollectedTotalStarText;
 
     protected override void OnCreate() => Instance = this;
 

@@ -9,6 +9,14 @@ public sealed class Treadmill : Component
     public Text? textMesh;
     public int prevValue = 10;
     public float maxValue = 20f;
+    public SceneObject? tutorialArrow;
+    public TreadmillDoor? Door;
+    public Transform? MiddleReference;
+    public Transform? EndReference;
+    public Renderer? TreadmillRunnerAreaRenderer;
+    public Transform? BannerPivot;
+    public Renderer? meshRenderer;
+    public TreadmillColorPalette? colorPalette;
 
     public float Value => value;
 

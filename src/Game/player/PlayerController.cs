@@ -15,6 +15,11 @@ public sealed class PlayerController : Component
     public float speed = 4f;
     public Transform? lookTarget;
     public Rigidbody? rigidbody;
+    public float recoveryTime;
+    public CharacterChanger? CharacterChanger;
+    public float TreadmillSlowdownMultiplier;
+    public int LevelEndOrder;
+    public bool triggered;
 
     private float defaultSpeed => (GameManager.Instance?.PlayerSpeedMultiplier ?? 1.4f) * 4f;
 
@@ -39,6 +44,10 @@ public sealed class PlayerController : Component
     }
 
     public void Activate() => stopped = false;
+
+    public void Change(BaloonArea area)
+    {
+    }
 
     public void ExitFeverState() => playerState = PlayerState.Moving;
 

@@ -7,6 +7,9 @@ public sealed class ThiccModeTimer : Component
 {
     public static ThiccModeTimer? Instance;
 
+    public SceneObject? Content;
+    public Image? TimerFill;
+
     public float Fill { get; private set; }
     public bool IsOpen { get; private set; }
 

@@ -1,0 +1,30 @@
+using Game.Tests.Core;
+using Platform;
+using TavrinGames;
+using TavrinGames.Tests.Levels;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>The game scene built from the shipped content on a headless host, run for a few frames.</summary>
+internal sealed class GameSceneFixture : IDisposable
+{
+    private readonly GameTestHost game = new();
+
+    public GameSceneFixture()
+    {
+        Content = GameBootstrap.LoadContent(Host, ContentFolder.Find());
+        GameBootstrap.RegisterScenes(Host);
+        Scene = Host.LoadSceneNow(GameScene.Name);
+        Host.RunFrames(3);
+    }
+
+    public HeadlessHost Host => game.Host;
+    public Scene Scene { get; }
+    public GameContent Content { get; }
+    public IEnumerable<string> Errors => game.Errors;
+
+    public LevelManager Levels => LevelManager.Instance!;
+    public PlayerController Runner => Levels.mainPlayer!;
+
+    public void Dispose() => game.Dispose();
+}
