@@ -6,8 +6,8 @@ namespace TavrinGames;
 /// <summary>The world parts of the game scene: camera, sun, sky and fog, scenery and the runner.</summary>
 public static class GameSceneWorld
 {
-    public static readonly Vector3 CameraOffset = new(0f, 6.2f, -7.6f);
-    public const float CameraPitch = 27f;
+    public static readonly Vector3 CameraOffset = new(0f, 7f, -7.4f);
+    public const float CameraPitch = 33f;
     public const float HorizontalFieldOfView = 50f;
 
     public static Camera BuildCamera(Scene scene, TemplateSet set, List<SceneObject> roots)
@@ -39,7 +39,7 @@ public static class GameSceneWorld
     {
         var o = GameScene.InactiveRoot(scene, "Directional Light", roots);
         o.Transform.EulerAngles = new Vector3(52f, -35f, 0f);
-        o.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.94f), Intensity = 1f });
+        o.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.92f), Intensity = 0.45f });
     }
 
     public static void ApplyRenderSettings(Scene scene, TemplateSet set)

@@ -109,7 +109,7 @@ public static class TemplatesFeatures
         var foot = set.Mesh("ArchFoot", () => RoundedBoxMesh.Build("ArchFoot", new Vector3(0.9f, 0.5f, 0.9f), 0.2f));
         Part(t, "FootLeft", foot, At(-3.1f, 0.25f, 0f), m.Statue);
         Part(t, "FootRight", foot, At(3.1f, 0.25f, 0f), m.Statue);
-        var ball = set.Mesh("ArchBall", () => new MeshBuilder().AddSphere(Matrix4x4.CreateScale(0.7f), 0, null, 14, 8).ToMesh("ArchBall").MakeReadOnly());
-        Part(t, "Top", ball, At(0f, 5.65f, 0f), m.Gold);
+        var ball = set.Mesh("ArchBall", () => new MeshBuilder().AddSphere(Matrix4x4.CreateScale(0.42f), 0, null, 14, 8).ToMesh("ArchBall").MakeReadOnly());
+        Part(t, "Top", ball, At(0f, 5.55f, 0f), m.Gold);
     }
 }

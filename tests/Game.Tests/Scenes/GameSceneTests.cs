@@ -78,6 +78,23 @@ public sealed class GameSceneTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void A_started_level_runs_to_the_end_screen_and_continue_builds_the_next_start()
+    {
+        using var f = new GameSceneFixture();
+        var endUi = GameManager.Instance!.EndUI!;
+        Assert.True(UiEventSystem.Of(f.Scene).Click(StartUI.Instance!.TapToStartButton!));
+
+        Assert.True(f.Host.RunUntil(() => endUi.SceneObject.ActiveInHierarchy, 60 * 240));
+        Assert.False(GameManager.Instance.IsGameRunning);
+
+        Assert.True(UiEventSystem.Of(f.Scene).Click(endUi.ContinueButton!));
+        f.Host.RunFrames(2);
+        Assert.True(StartUI.Instance.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(f.Levels.LastCreatedLevel);
+        Assert.Empty(f.Errors);
+    }
+
     private static int DistinctPositions(Level level)
     {
         var seen = new List<Vector2>();
