@@ -34,6 +34,7 @@ public static class GameBootstrap
         Unregister<Level>(assets);
 
         var settings = loaded.Settings.Asset;
+        SizePools(settings, LevelsKept(loaded, badFiles), host.Log);
         assets.Register(settings);
         var treadmillColors = badFiles.Contains(loaded.TreadmillColors.Path) ? TreadmillColorPaletteDefaults.Create() : loaded.TreadmillColors.Asset;
         assets.Register(treadmillColors);
@@ -78,6 +79,54 @@ public static class GameBootstrap
             ? $"content ok: {loaded.Levels.Count} levels, {loaded.Palettes.Count} palettes"
             : $"content has {problems.Count} problem(s)");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static List<Level> LevelsKept(LevelContent loaded, HashSet<string> badFiles)
+    {
+        var kept = new List<Level>();
+        foreach (var level in loaded.Levels)
+        {
+            if (!badFiles.Contains(level.Path))
+            {
+                kept.Add(level.Asset);
+            }
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// Makes every object kind's pool at least as large as the busiest level needs (its records of the kind on
+    /// every lane), so that playing never has to grow a pool.
+    /// </summary>
+    public static void SizePools(LevelDataManager settings, IReadOnlyList<Level> levels, Log log)
+    {
+        var counts = new int[settings.objectEntries.Length];
+        var busiest = new int[counts.Length];
+        foreach (var level in levels)
+        {
+            Array.Clear(counts);
+            foreach (var o in level.objectDatas)
+            {
+                if (o.prefabId >= 0 && o.prefabId < counts.Length)
+                {
+                    counts[o.prefabId]++;
+                }
+            }
+            for (int k = 0; k < counts.Length; k++)
+            {
+                busiest[k] = Math.Max(busiest[k], counts[k]);
+            }
+        }
+        for (int k = 0; k < busiest.Length; k++)
+        {
+            int need = busiest[k] * Math.Max(1, settings.platformCount);
+            var entry = settings.objectEntries[k];
+            if (need > entry.poolSize)
+            {
+                log.Info($"The pool of '{entry.name}' is made with {need} instead of {entry.poolSize}, as many as the busiest level needs.");
+                entry.poolSize = need;
+            }
+        }
     }
 
     private static void Unregister<T>(DataAssetRegistry assets) where T : class
