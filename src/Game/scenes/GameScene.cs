@@ -89,13 +89,12 @@ public static class GameScene
         }
     }
 
-    private static SceneObject Inactive(Scene scene, string name, List<SceneObject> roots)
+    /// <summary>A new root made inactive at once, so its components are created only when the roots are activated in order.</summary>
+    internal static SceneObject Inactive(Scene scene, string name, List<SceneObject> roots)
     {
         var o = scene.CreateObject(name);
         o.SetActive(false);
         roots.Add(o);
         return o;
     }
-
-    internal static SceneObject InactiveRoot(Scene scene, string name, List<SceneObject> roots) => Inactive(scene, name, roots);
 }

@@ -6,13 +6,13 @@ namespace TavrinGames;
 /// <summary>The world parts of the game scene: camera, sun, sky and fog, scenery and the runner.</summary>
 public static class GameSceneWorld
 {
-    public static readonly Vector3 CameraOffset = new(0f, 7f, -7.4f);
-    public const float CameraPitch = 33f;
+    public static readonly Vector3 CameraOffset = new(0f, 6.6f, -8f);
+    public const float CameraPitch = 23f;
     public const float HorizontalFieldOfView = 50f;
 
     public static Camera BuildCamera(Scene scene, TemplateSet set, List<SceneObject> roots)
     {
-        var o = GameScene.InactiveRoot(scene, "Main Camera", roots);
+        var o = GameScene.Inactive(scene, "Main Camera", roots);
         o.Tag = Camera.MainCameraTag;
         o.Transform.Position = CameraOffset;
         o.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
@@ -37,7 +37,7 @@ public static class GameSceneWorld
 
     public static void BuildLight(Scene scene, List<SceneObject> roots)
     {
-        var o = GameScene.InactiveRoot(scene, "Directional Light", roots);
+        var o = GameScene.Inactive(scene, "Directional Light", roots);
         o.Transform.EulerAngles = new Vector3(52f, -35f, 0f);
         o.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.92f), Intensity = 0.45f });
     }
@@ -58,7 +58,7 @@ public static class GameSceneWorld
 
     public static EnvironmentManager BuildEnvironment(Scene scene, TemplateSet set, List<SceneObject> roots)
     {
-        var o = GameScene.InactiveRoot(scene, "Environment", roots);
+        var o = GameScene.Inactive(scene, "Environment", roots);
         var manager = o.AddComponent<EnvironmentManager>();
         manager.Environments = SceneryBuilder.Build(set, o);
         return manager;
@@ -70,7 +70,7 @@ public static class GameSceneWorld
     /// </summary>
     public static PlayerController BuildRunner(Scene scene, List<SceneObject> roots)
     {
-        var o = GameScene.InactiveRoot(scene, "Player", roots);
+        var o = GameScene.Inactive(scene, "Player", roots);
         o.Tag = "Player";
         var body = o.AddComponent<Rigidbody>();
         body.Constraints = RigidbodyConstraints.FreezeRotation;

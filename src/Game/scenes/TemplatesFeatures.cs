@@ -10,6 +10,9 @@ public static class TemplatesFeatures
     public const int MaxCorridorSize = 6;
     public const float CorridorWidth = 1.8f;
 
+    /// <summary>Tall enough that the arch's top passes over the following camera instead of through its view.</summary>
+    public const float ArchLegHeight = 4.4f;
+
     public static void Build(TemplateSet set)
     {
         Corridor(set);
@@ -103,13 +106,11 @@ public static class TemplatesFeatures
     {
         var m = set.Materials;
         var t = set.Create("Arch");
-        var arch = set.Mesh("Arch", () => ShapeMeshes.Tube("Arch", ShapeMeshes.ArchPath(6.2f, 2.2f, 24), 0.3f, false, 12));
+        var arch = set.Mesh("Arch", () => ShapeMeshes.Tube("Arch", ShapeMeshes.ArchPath(6.2f, ArchLegHeight, 24), 0.3f, false, 12));
         var r = Part(t, "Arch", arch, Up(0f), m.Statue);
         Colour(t, LevelObjectType.EnvironmentStatues, r);
         var foot = set.Mesh("ArchFoot", () => RoundedBoxMesh.Build("ArchFoot", new Vector3(0.9f, 0.5f, 0.9f), 0.2f));
         Part(t, "FootLeft", foot, At(-3.1f, 0.25f, 0f), m.Statue);
         Part(t, "FootRight", foot, At(3.1f, 0.25f, 0f), m.Statue);
-        var ball = set.Mesh("ArchBall", () => new MeshBuilder().AddSphere(Matrix4x4.CreateScale(0.42f), 0, null, 14, 8).ToMesh("ArchBall").MakeReadOnly());
-        Part(t, "Top", ball, At(0f, 5.55f, 0f), m.Gold);
     }
 }
