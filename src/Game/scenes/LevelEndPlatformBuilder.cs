@@ -88,6 +88,7 @@ public static class LevelEndPlatformBuilder
         var bursts = new SceneObject[DancerCount];
         var arrows = new Transform[DancerCount];
         var coinMesh = set.Mesh("Coin", () => new MeshBuilder().AddCylinder(Matrix4x4.CreateScale(0.6f, 0.07f, 0.6f) * Matrix4x4.CreateRotationX(MathF.PI / 2f), 0, null, 20).ToMesh("Coin").MakeReadOnly());
+        var plateMesh = set.Mesh("RewardPlate", () => RoundedBoxMesh.Build("RewardPlate", new Vector3(1.9f, 0.75f, 0.14f), 0.3f));
         var arrowMesh = set.Mesh("HintArrow", () => ShapeMeshes.ArrowDown("HintArrow"));
         var padMesh = set.Mesh("DancerPad", () => new MeshBuilder().AddCylinder(Matrix4x4.CreateScale(1.4f, 0.03f, 1.4f), 0, null, 24).ToMesh("DancerPad").MakeReadOnly());
         for (int i = 0; i < DancerCount; i++)
@@ -112,9 +113,11 @@ public static class LevelEndPlatformBuilder
 
             var reward = spot.CreateChild("Reward");
             reward.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
-            var icon = Part(reward, "CoinIcon", coinMesh, new Vector3(-0.75f, 0f, 0f), m.Gold);
+            var icon = Part(reward, "CoinIcon", coinMesh, new Vector3(-0.85f, 0f, -0.05f), m.Gold);
             icons[i] = icon.SceneObject;
-            texts[i] = GlyphLabels.Add(set, reward, new Vector3(0.35f, 0f, 0f), 0.55f, 4, "+0", m.Glyph);
+            // The plate sits under the label, so the label and its plate hide together when the spot pays out.
+            texts[i] = GlyphLabels.Add(set, reward, new Vector3(0.3f, 0f, -0.04f), 0.5f, 4, "+0", m.GlyphDark);
+            Part(texts[i].SceneObject, "Plate", plateMesh, new Vector3(0f, 0f, 0.12f), m.White);
             bursts[i] = Effects.CoinBurst(set, reward, Vector3.Zero);
             bursts[i].SetActive(false);
             var arrow = Part(spot, "TutorialArrow", arrowMesh, new Vector3(0f, 4.2f, 0f), Vector3.Zero, new Vector3(0.8f), m.Hint);

@@ -34,7 +34,7 @@ public sealed class TemplateMaterials
         BeltArrows.MainTexture = ProceduralTextures.Chevron(new Color(1f, 1f, 1f), new Color(0.32f, 0.32f, 0.4f));
         BeltArrows.TextureScale = new Vector2(9f, 1f);
         Glyph = new Material("Glyph", MaterialKind.Unlit) { Color = Color.White };
-        GlyphDark = Lit("GlyphDark", new Color(0.25f, 0.2f, 0.3f));
+        GlyphDark = new Material("GlyphDark", MaterialKind.Unlit) { Color = new Color(0.36f, 0.22f, 0.46f) };
         Gold = Lit("Gold", new Color(1f, 0.8f, 0.25f), new Color(0.35f, 0.24f, 0.02f));
         White = Lit("White", Color.White);
         Checker = Lit("Checker", Color.White);
