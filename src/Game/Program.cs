@@ -11,22 +11,31 @@ public static class Program
 
     private const string Usage = """
         usage: Game [options]
+          (none)                  the game in its window
           --demo                  a scene that shows every renderer feature
-          --headless              no window; runs --frames frames (default 600) and exits
+          --headless              no window
+          --autoplay              the built-in autopilot steers and taps through the screens
+          --levels N              with --autoplay: stop after N levels
+          --seed N                repeatable randomness
+          --data-dir DIR          the data folder
+          --config FILE           a configuration text applied on top for this run
           --window WxH            the window size, such as 540x960
           --screenshot FILE       with --frames N: run N frames, save the window as PNG to FILE, exit
           --frames N              the number of frames to run
-          --seed N                repeatable randomness
-          --data-dir DIR          the data folder
+          --validate-content      check every content file, print the problems, exit 1 if any
         """;
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var options, out var problem))
+        if (!CommandLine.TryParse(args, out var options, out var problem))
         {
             Console.Error.WriteLine(problem);
             Console.Error.WriteLine(Usage);
             return 2;
+        }
+        if (options.ValidateContent)
+        {
+            return GameBootstrap.ValidateContent(GameBootstrap.DefaultContentFolder, Console.Out);
         }
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -36,15 +45,49 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
             DataFolder = options.DataDir ?? HostOptions.DefaultDataFolder(GameName),
         };
+        try
+        {
+            if (hostOptions.DataFolder != null)
+            {
+                Directory.CreateDirectory(hostOptions.DataFolder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The data folder {hostOptions.DataFolder} cannot be made ({e.Message}); progress is kept in memory for this run.");
+            hostOptions = new HostOptions { Log = log, Seed = hostOptions.Seed, DataFolder = null };
+        }
         return options.Headless ? RunHeadless(hostOptions, options) : RunWindow(hostOptions, options);
+    }
+
+    private static GameSession Prepare(Host host, CommandLine options)
+    {
+        GameContext.Host = host;
+        // No analytics server is reached from this build yet: the records are written to the log.
+        OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
+        var session = new GameSession(host, options.Autoplay, options.Levels, Console.Out);
+        session.Configure(options.ConfigFile);
+        GameBootstrap.LoadContent(host);
+        host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, host.Options.Seed));
+        GameBootstrap.RegisterScenes(host);
+        return session;
     }
 
     private static int RunHeadless(HostOptions hostOptions, CommandLine options)
     {
         var host = new HeadlessHost(hostOptions);
-        Register(host);
-        host.LoadScene(DemoScene.Name);
-        host.RunFrames(options.Frames > 0 ? options.Frames : 600);
+        var session = Prepare(host, options);
+        host.LoadScene(options.Demo ? DemoScene.Name : GameScene.Name);
+        if (options.Autoplay)
+        {
+            session.UseAutopilot();
+            host.RunUntil(() => session.Finished, session.FrameLimit);
+            session.Finish();
+        }
+        else
+        {
+            host.RunFrames(options.Frames > 0 ? options.Frames : 600);
+        }
         host.Shutdown();
         return host.Log.ErrorCount == 0 ? 0 : 1;
     }
@@ -52,105 +95,37 @@ public static class Program
     private static int RunWindow(HostOptions hostOptions, CommandLine options)
     {
         var host = new Host(hostOptions);
-        Register(host);
-        host.LoadScene(DemoScene.Name);
+        var session = Prepare(host, options);
+        host.LoadScene(options.Demo ? DemoScene.Name : GameScene.Name);
         using var window = new RaylibWindow(host, new WindowOptions
         {
-            Title = GameName,
+            Title = "Jelly Runner",
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             TargetFps = options.Screenshot != null ? 0 : 60,
         });
-        return window.Run();
-    }
-
-    private static void Register(Host host)
-    {
-        int seed = host.Options.Seed;
-        host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, seed));
-    }
-
-    internal sealed class CommandLine
-    {
-        public bool Demo { get; set; }
-        public bool Headless { get; set; }
-        public int Width { get; set; } = 540;
-        public int Height { get; set; } = 960;
-        public string? Screenshot { get; set; }
-        public int Frames { get; set; }
-        public int? Seed { get; set; }
-        public string? DataDir { get; set; }
-    }
-
-    internal static bool TryParse(string[] args, out CommandLine options, out string problem)
-    {
-        options = new CommandLine();
-        problem = string.Empty;
-        for (int i = 0; i < args.Length; i++)
+        if (!window.Open())
         {
-            string arg = args[i];
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (arg)
-            {
-                case "--demo":
-                    options.Demo = true;
-                    continue;
-                case "--headless":
-                    options.Headless = true;
-                    continue;
-                case "--window":
-                    if (!WindowOptions.TryParseSize(value, out int w, out int h))
-                    {
-                        problem = $"--window needs a size such as 540x960, got '{value}'.";
-                        return false;
-                    }
-                    options.Width = w;
-                    options.Height = h;
-                    break;
-                case "--screenshot":
-                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
-                    {
-                        problem = "--screenshot needs a file name.";
-                        return false;
-                    }
-                    options.Screenshot = value;
-                    break;
-                case "--frames":
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || (arg == "--frames" && n < 1))
-                    {
-                        problem = $"{arg} needs a whole number, got '{value}'.";
-                        return false;
-                    }
-                    if (arg == "--frames")
-                    {
-                        options.Frames = n;
-                    }
-                    else
-                    {
-                        options.Seed = n;
-                    }
-                    break;
-                case "--data-dir":
-                    if (string.IsNullOrWhiteSpace(value))
-                    {
-                        problem = "--data-dir needs a folder.";
-                        return false;
-                    }
-                    options.DataDir = value;
-                    break;
-                default:
-                    problem = $"Unknown option '{arg}'.";
-                    return false;
-            }
-            i++;
+            return 1;
         }
-        if (options.Screenshot != null && options.Frames == 0)
+        if (options.Autoplay)
         {
-            options.Frames = 30;
+            session.UseAutopilot();
         }
-        return true;
+        while (window.Step() && !(options.Autoplay && session.Finished))
+        {
+        }
+        if (options.Autoplay)
+        {
+            session.Finish();
+        }
+        window.Dispose();
+        if (options.Screenshot != null && !window.ScreenshotSaved)
+        {
+            return 1;
+        }
+        return options.Autoplay && host.Log.ErrorCount > 0 ? 1 : 0;
     }
 }

@@ -33,6 +33,9 @@ public sealed class RaylibWindow : IDisposable
 
     public RenderStats? Stats => renderer?.Stats;
     public int FrameCount { get; private set; }
+
+    /// <summary>True once the picture asked for with the screenshot option has been written.</summary>
+    public bool ScreenshotSaved => screenshotSaved;
     public Letterbox Letterbox { get; private set; } = Letterbox.For(540, 960);
 
     public bool Open()

@@ -1,8 +1,10 @@
-using OrvaneSDK;
 
 namespace TavrinGames;
 
-/// <summary>Clears every static the game keeps between scenes: a new game scene, and every game test, starts clean.</summary>
+/// <summary>
+/// Clears every static the game scene keeps: a new game scene, and every game test, starts clean. The remote
+/// configuration and the analytics client belong to the whole run and stay.
+/// </summary>
 public static class GameStatics
 {
     public static void ResetAll()
@@ -24,7 +26,5 @@ public static class GameStatics
         CoroutineHelper.Instance = null;
         RaycastManager.ResetStatics();
         CharacterChanger.ResetStatics();
-        Orvane.Reset();
-        RemoteConfig.GetInstance().Clear();
     }
 }

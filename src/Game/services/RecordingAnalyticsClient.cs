@@ -7,9 +7,13 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 {
     private readonly Log log;
 
-    public RecordingAnalyticsClient(Log log)
+    private readonly bool keep;
+
+    /// <summary>With <paramref name="keep"/> false the records are only logged, for a long run without a server.</summary>
+    public RecordingAnalyticsClient(Log log, bool keep = true)
     {
         this.log = log;
+        this.keep = keep;
     }
 
     public List<EventRecord> Records { get; } = new();
@@ -18,7 +22,10 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 
     public void Enqueue(EventRecord record)
     {
-        Records.Add(record);
+        if (keep)
+        {
+            Records.Add(record);
+        }
         log.Info("analytics " + record);
     }
 }

@@ -29,5 +29,7 @@ internal sealed class GameTestHost : IDisposable
     {
         GameContext.Reset();
         GameStatics.ResetAll();
+        OrvaneSDK.Orvane.Reset();
+        OrvaneSDK.RemoteConfig.GetInstance().Clear();
     }
 }

@@ -67,7 +67,7 @@ public class WindowPartsTests
     [InlineData(new[] { "--bogus" }, false)]
     public void The_command_line_is_checked(string[] args, bool ok)
     {
-        Assert.Equal(ok, Program.TryParse(args, out _, out string problem));
+        Assert.Equal(ok, CommandLine.TryParse(args, out _, out string problem));
         Assert.Equal(ok, problem.Length == 0);
     }
 

@@ -1,0 +1,64 @@
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>
+/// One run of the game as the command line asked for it: the configuration applied at start, and with the
+/// autopilot the driver that taps through the screens, its report and its summary line.
+/// </summary>
+public sealed class GameSession
+{
+    private readonly Host host;
+    private readonly bool autoplay;
+    private readonly int levels;
+    private readonly TextWriter output;
+    private AutoplayDriver? driver;
+    private bool finished;
+
+    public GameSession(Host host, bool autoplay, int levels, TextWriter output)
+    {
+        this.host = host;
+        this.autoplay = autoplay;
+        this.levels = Math.Max(1, levels);
+        this.output = output;
+        host.SceneLoaded += OnSceneLoaded;
+    }
+
+    public bool Finished => finished || (driver != null && driver.Finished);
+
+    /// <summary>A generous cap on frames: four minutes of play per level at 60 frames a second.</summary>
+    public int FrameLimit => levels * 4 * 60 * 60;
+
+    public void Configure(string? configFile) => ShippedConfiguration.Load(host, configFile);
+
+    public void UseAutopilot() => host.InputSource = new RunnerAutopilot(host.Options.Seed);
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (!autoplay || scene.Name != GameScene.Name)
+        {
+            return;
+        }
+        driver = scene.CreateObject("Autopilot").AddComponent<AutoplayDriver>(d =>
+        {
+            d.LevelsToPlay = levels;
+            d.Output = output;
+        });
+    }
+
+    /// <summary>Prints the closing line of the autopilot.</summary>
+    public void Finish()
+    {
+        if (finished)
+        {
+            return;
+        }
+        finished = true;
+        if (driver != null && !driver.Finished)
+        {
+            host.Log.Error($"The autopilot stopped after {driver.Played} of {levels} levels: the frame limit was reached.");
+        }
+        output.WriteLine(driver?.Summary(host.Log.ErrorCount) ?? $"autoplay: 0 levels, 0 won, 0 failed, {host.Log.ErrorCount} errors");
+        output.Flush();
+    }
+}

@@ -1,0 +1,42 @@
+using Platform;
+using StudioTavrin;
+
+namespace TavrinGames;
+
+/// <summary>
+/// Keeps the level-end platform at the start of the end platform of the level just built, on the first lane
+/// (where the runner runs). It looks again whenever the level manager has built a new level root.
+/// </summary>
+public sealed class LevelEndPlacer : Component
+{
+    private SceneObject? placedFor;
+
+    protected override void OnLateUpdate()
+    {
+        var root = LevelManager.Instance?.lastCreatedLevelPrefab;
+        if (root == null || ReferenceEquals(root, placedFor) || root.IsDestroyed)
+        {
+            return;
+        }
+        placedFor = root;
+        Place(root);
+    }
+
+    /// <summary>Moves the platform onto the end platform under <paramref name="levelRoot"/>; false when the level has none.</summary>
+    public bool Place(SceneObject levelRoot)
+    {
+        var children = levelRoot.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var platform = children[i].SceneObject.GetComponent<LevelEditorPlatform>();
+            if (platform != null && platform.platformType == PlatformType.END_PLATFORM)
+            {
+                var settings = SingletonDataAsset<LevelDataManager>.Instance;
+                float laneX = (settings?.distance ?? 10f) * (settings?.platformOffset ?? 0);
+                Transform.Position = platform.Transform.Position + new System.Numerics.Vector3(laneX, 0f, 0f);
+                return true;
+            }
+        }
+        return false;
+    }
+}
