@@ -20,6 +20,8 @@ public static class GameStatics
         InAppReviewController.Instance = null;
         VibrationsManager.Instance = null;
         CoroutineHelper.Instance = null;
+        PlayerPreferences.instance = null;
+        AdManager.mIsBannerNeedsToOpen = false;
         RaycastManager.ResetStatics();
         Orvane.Reset();
         RemoteConfig.GetInstance().Clear();
