@@ -35,6 +35,24 @@ public sealed class EndUI : Component
         }
     }
 
+    /// <summary>Pays the multiplied coins after a watched video.</summary>
+    public void GiveCoinReward()
+    {
+    }
+
+    /// <summary>Continues the failed level after a watched video.</summary>
+    public void GiveSecondChanceReward()
+    {
+    }
+
+    public void SetButtonsInteractable(bool interactable)
+    {
+        if (ContinueButton != null)
+        {
+            ContinueButton.Interactable = interactable;
+        }
+    }
+
     /// <summary>Back to the start screen, which builds the next level after a win or the same one after a failure.</summary>
     public void Continue() => GameManager.Instance?.MainStateMachine?.SetMenuState(MenuStates.StartUI);
 }

@@ -215,10 +215,10 @@ public sealed class GameManager : Component
         }
         if (OpenStoreExclamation != null && OpenStoreExclamation.ActiveSelf)
         {
-            int coins = PlayerPreferences.GetCoin();
-            for (int i = 0; i < Store.Pages.Count && i < Store.TabExclamations.Count; i++)
+            int coins = PlayerPreferences.instance?.GetCoin() ?? 0;
+            for (int i = 0; i < Store.mPages.Count && i < Store.TabExclamations.Count; i++)
             {
-                if (Store.Pages[i].OpenCoinValue <= coins)
+                if (Store.mPages[i].OpenCoinValue <= coins)
                 {
                     Store.TabExclamations[i].SetActive(true);
                 }

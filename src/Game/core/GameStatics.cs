@@ -24,6 +24,8 @@ public static class GameStatics
         InAppReviewController.Instance = null;
         VibrationsManager.Instance = null;
         CoroutineHelper.Instance = null;
+        PlayerPreferences.instance = null;
+        AdManager.mIsBannerNeedsToOpen = false;
         RaycastManager.ResetStatics();
         CharacterChanger.ResetStatics();
     }

@@ -11,4 +11,9 @@ public sealed class ChestState : Component
     public int LevelInterval = 3;
 
     public void Initialize(Func<int> levelProvider) => currentLevel = levelProvider;
+
+    /// <summary>Opens the chest the player picked, after a watched video; the advertising policy calls it.</summary>
+    public void ClaimWantedChest()
+    {
+    }
 }

@@ -1,7 +1,19 @@
 namespace TavrinGames;
 
-/// <summary>The coin reward of a level by its raw index.</summary>
+/// <summary>
+/// The coin reward of a level by its raw index, for callers that do not hold the reward manager: the scene's
+/// <see cref="RemotedCurrencyRewardManager"/> when there is one, else the same table built from the remote step.
+/// </summary>
 public static class LevelRewards
 {
-    public static int GetCurrency(int rawLevelIndex) => 15 + 5 * Math.Min(rawLevelIndex, 20);
+    public static int GetCurrency(int rawLevelIndex)
+    {
+        var manager = GameContext.Host?.ActiveScene?.FindObjectOfType<RemotedCurrencyRewardManager>(true);
+        if (manager != null)
+        {
+            return manager.GetCurrency(rawLevelIndex);
+        }
+        var table = RemotedCurrencyRewardManager.BuildTable(OrvaneSDK.RemoteConfig.GetInstance().GetInt("endgame_coin_amount", 5));
+        return table[Math.Clamp(rawLevelIndex, 0, table.Length - 1)];
+    }
 }

@@ -1,3 +1,4 @@
+using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
@@ -10,11 +11,42 @@ public sealed class Store : Component
         public int OpenCoinValue;
     }
 
-    public List<StorePage> Pages = new();
+    /// <summary>The catalogue pages in tab order; index = page index (0 gift box only, 3 chest room only).</summary>
+    public InventoryItemList[] Pages = Array.Empty<InventoryItemList>();
+    public List<StorePage> mPages = new();
     public List<SceneObject> TabExclamations = new();
     public PlayerController? StoreCharacter;
+    public Button? VideoRewardedButton;
+    public int RewardedCointValue = 600;
 
     public void Initialize()
     {
+        RewardedCointValue = GetRewardedVideoCoinValue();
+        if (Pages.Length == 0)
+        {
+            Pages = StoreCatalogue.GetPages(SceneObject.Host);
+        }
+    }
+
+    /// <summary>Credits the coins of a watched store video; the advertising policy calls it.</summary>
+    public void GiveCoinRewarded()
+    {
+        var prefs = PlayerPreferences.instance;
+        if (prefs == null)
+        {
+            Log.Error("The store's video coins have no saved progress to go to; none were paid.");
+            return;
+        }
+        prefs.SetCoin(RewardedCointValue, true, 1f);
+        StoreGetRewardedCoinTransaction(RewardedCointValue);
+    }
+
+    public static int GetRewardedVideoCoinValue() => RemoteConfig.GetInstance().GetInt("rewarded_coin", 600);
+
+    public static void StoreGetRewardedCoinTransaction(int rewardedCointValue)
+    {
+        var prefs = PlayerPreferences.instance;
+        long balance = (prefs?.GetCoin() ?? 0) + (long)rewardedCointValue;
+        Orvane.Transaction("coin", LevelManager.Instance?.CurrentLevel ?? 1, rewardedCointValue, balance, "store_get300_button");
     }
 }

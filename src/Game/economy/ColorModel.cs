@@ -1,0 +1,6 @@
+namespace TavrinGames;
+
+/// <summary>The color items the player owns.</summary>
+public sealed class ColorModel : ItemIdListModel
+{
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>
+/// A coin counter: the balance stored under <see cref="coinString"/> and the label that shows it, counting up
+/// or down over a second when a change is animated. The balance is never cached here.
+/// </summary>
+public sealed class CurrencyInstance : Component
+{
+    public const float CountSeconds = 1f;
+
+    public Text? coinText;
+    public Image? CurrencyIcon;
+    public int DefaultStart = 0;
+    public string coinString = PlayerPreferences.CoinKey;
+
+    private Tween counting;
+    private Action<float>? countStep;
+    private Action? countDone;
+    private int countEnd;
+    private int shownCount = int.MinValue;
+
+    public int GetCoin() => SceneObject.Host.Settings.GetInt(coinString, DefaultStart);
+
+    /// <summary>Adds a signed change to the stored balance and shows the result, counting when <paramref name="anim"/>.</summary>
+    public void SetCoin(int val, bool anim)
+    {
+        int balance = unchecked(GetCoin() + val);
+        SceneObject.Host.Settings.SetInt(coinString, balance);
+        if (!anim)
+        {
+            counting.Kill();
+            Show(balance);
+            return;
+        }
+        // The player's counter decides where the count ends, so every counter lands on the player's coins.
+        var star = PlayerPreferences.instance?.CurrencyStar;
+        CountTo(star != null && !star.IsDestroyed ? star.GetCoin() : balance);
+    }
+
+    /// <summary>Shows the stored balance, counting from the shown number when <paramref name="anim"/>.</summary>
+    public void UpdateCoin(bool anim)
+    {
+        if (anim)
+        {
+            CountTo(GetCoin());
+        }
+        else
+        {
+            counting.Kill();
+            Show(GetCoin());
+        }
+    }
+
+    protected override void OnActivate() => UpdateCoin(false);
+
+    protected override void OnDestroyed() => counting.Kill();
+
+    private void CountTo(int end)
+    {
+        if (coinText == null || Scene == null)
+        {
+            return;
+        }
+        if (!float.TryParse(coinText.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float start))
+        {
+            return;
+        }
+        counting.Kill();
+        countEnd = end;
+        shownCount = int.MinValue;
+        countStep ??= ShowCounted;
+        countDone ??= ShowCountEnd;
+        counting = Scene.Tweens.Value(start, end, CountSeconds, countStep).OnComplete(countDone);
+    }
+
+    private void ShowCounted(float value)
+    {
+        int whole = MathUtil.RoundToInt(value);
+        // A label is rewritten only when the whole number changes, so a count makes a few dozen strings at most.
+        if (whole != shownCount)
+        {
+            shownCount = whole;
+            Show(whole);
+        }
+    }
+
+    private void ShowCountEnd() => Show(countEnd);
+
+    private void Show(int value)
+    {
+        if (coinText != null)
+        {
+            coinText.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

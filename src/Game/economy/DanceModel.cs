@@ -1,0 +1,6 @@
+namespace TavrinGames;
+
+/// <summary>The dance items the player owns.</summary>
+public sealed class DanceModel : ItemIdListModel
+{
+}

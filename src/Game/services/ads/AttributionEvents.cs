@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace TavrinGames;
+
+/// <summary>
+/// Reports the starts of the 10th, 20th, 30th, 40th and 50th level to the attribution service, each with its
+/// own token from the advertising configuration. On the desktop the log line is the report.
+/// </summary>
+public static class AttributionEvents
+{
+    public static void SendLevelMilestone(int level)
+    {
+        if (level < 10 || level > 50 || level % 10 != 0)
+        {
+            return;
+        }
+        var host = GameContext.Host;
+        if (host == null)
+        {
+            return;
+        }
+        var key = level.ToString(CultureInfo.InvariantCulture);
+        if (!AdConfiguration.Find(host).attributionTokens.TryGetValue(key, out var token))
+        {
+            host.Log.Warning($"No attribution token is configured for level {key}; that milestone was not reported.");
+            return;
+        }
+        host.Log.Info($"attribution milestone level {key} token {token}");
+    }
+}

@@ -1,0 +1,279 @@
+using System.Collections;
+using OrvaneSDK;
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>
+/// The desktop's advertising service: sponsor screens drawn by the game instead of a network's videos. It
+/// starts and loads like a real service, after short delays of real time, and reports on the game thread.
+/// Remote keys, read at each use: "sponsor_ads_fail" (bool, false) makes every interstitial and rewarded
+/// video fail to show, for testing the failure paths; "sponsor_ads_load_seconds" (float, 2) is how long
+/// starting and each load take; "sponsor_ads_countdown_seconds" (float, 5) is how long a sponsor screen
+/// runs before it can be closed.
+/// </summary>
+public sealed class SponsorAdService : Component, IAdService
+{
+    public const string FailKey = "sponsor_ads_fail";
+    public const string LoadSecondsKey = "sponsor_ads_load_seconds";
+    public const string CountdownSecondsKey = "sponsor_ads_countdown_seconds";
+
+    private static readonly (string Title, string Line)[] Sponsors =
+    {
+        ("CANDY CLIMB", "Climb the candy tower one sweet jump at a time."),
+        ("BUBBLE PARTY", "Pop your way to the top of the candy tower."),
+        ("GUMMY GARDEN", "Grow the sweetest garden in town."),
+    };
+
+    private readonly List<string> rewardedUnits = new();
+    private readonly List<string> bannerUnits = new();
+    private readonly List<string> interstitialUnits = new();
+    private AdConfiguration? configuration;
+    private SponsorAdScreen? screen;
+    private Button? banner;
+    private Button? crossPromo;
+    private bool initStarted;
+    private bool loadingInterstitial;
+    private bool loadingRewarded;
+    private bool bannerLoading;
+    private bool bannerWanted;
+    private int sponsorsShown;
+
+    public Action<TavRewardedAdResult>? rewardedAdResultCallback { get; set; }
+
+    public event Action<string>? OnSdkInitializedEvent;
+    public event Action<string>? OnInterstitialShownEvent;
+    public event Action<string>? OnRewardedAdShownEvent;
+    public event Action<string>? OnRewardedAdClickedEvent;
+    public event Action<string>? OnInterstitialClickedEvent;
+    public event Action<string>? OnBannerClickedEvent;
+    public event Action<string, float>? OnBannerLoadedEvent;
+
+    public bool IsInitialized { get; private set; }
+    public bool InterstitialLoaded { get; private set; }
+    public bool RewardedLoaded { get; private set; }
+    public bool BannerLoaded { get; private set; }
+    public bool IsBannerShown => banner != null && banner.SceneObject.ActiveSelf;
+    public bool IsCrossPromoShown => crossPromo != null && crossPromo.SceneObject.ActiveSelf;
+    public SponsorAdScreen? Screen => screen;
+
+    /// <summary>The scene's service: the one already there, or a new one on its own object.</summary>
+    public static SponsorAdService Of(Scene scene) =>
+        scene.FindObjectOfType<SponsorAdService>(true) ?? scene.CreateObject("SponsorAds").AddComponent<SponsorAdService>();
+
+    protected override void OnCreate()
+    {
+        configuration = AdConfiguration.Find(SceneObject.Host);
+        var canvas = SponsorAdCanvas.Build(SceneObject).SceneObject;
+        banner = SponsorAdCanvas.BuildBanner(canvas);
+        crossPromo = SponsorAdCanvas.BuildCrossPromo(canvas, configuration.crossPromo);
+        screen = SponsorAdCanvas.BuildScreen(canvas, this);
+        banner.OnClick.AddListener(BannerTapped);
+        crossPromo.OnClick.AddListener(CrossPromoTapped);
+    }
+
+    public void init(IReadOnlyList<string> rewardedVideoAdUnits, IReadOnlyList<string> bannerAdUnits, IReadOnlyList<string> interstitialAdUnits)
+    {
+        if (initStarted)
+        {
+            Log.Warning("The sponsor ads were started a second time; the first start stands.");
+            return;
+        }
+        initStarted = true;
+        Copy(rewardedVideoAdUnits, rewardedUnits);
+        Copy(bannerAdUnits, bannerUnits);
+        Copy(interstitialAdUnits, interstitialUnits);
+        StartRoutine(Starting());
+    }
+
+    public bool isInterstitialReady() => InterstitialLoaded && !IsShowingAd;
+
+    public bool isRewardedVideoAvailable() => RewardedLoaded && !IsShowingAd;
+
+    public bool IsShowingAd => screen != null && screen.IsShowing;
+
+    public void showInterstitial()
+    {
+        if (!isInterstitialReady() || screen == null)
+        {
+            return;
+        }
+        InterstitialLoaded = false;
+        if (Failing)
+        {
+            LoadInterstitialLater();
+            return;
+        }
+        var sponsor = PickSponsor();
+        screen.Show(false, CountdownSeconds, sponsor.Title, sponsor.Line);
+        OnInterstitialShownEvent?.Invoke(Unit(interstitialUnits));
+    }
+
+    public void showRewardedVideo()
+    {
+        if (!isRewardedVideoAvailable() || screen == null || Failing)
+        {
+            if (RewardedLoaded && Failing)
+            {
+                RewardedLoaded = false;
+                LoadRewardedLater();
+            }
+            StartRoutine(ReportNextFrame(TavRewardedAdResult.Failed));
+            return;
+        }
+        RewardedLoaded = false;
+        var sponsor = PickSponsor();
+        screen.Show(true, CountdownSeconds, sponsor.Title, sponsor.Line);
+        OnRewardedAdShownEvent?.Invoke(Unit(rewardedUnits));
+    }
+
+    public void loadBanner()
+    {
+        if (!IsInitialized || BannerLoaded || bannerLoading)
+        {
+            return;
+        }
+        bannerLoading = true;
+        StartRoutine(LoadingBanner());
+    }
+
+    public void showBanner()
+    {
+        bannerWanted = true;
+        banner?.SceneObject.SetActive(BannerLoaded);
+    }
+
+    public void hideBanner()
+    {
+        bannerWanted = false;
+        banner?.SceneObject.SetActive(false);
+    }
+
+    public void showCrossPromo()
+    {
+        if (IsInitialized)
+        {
+            crossPromo?.SceneObject.SetActive(true);
+        }
+    }
+
+    public void hideCrossPromo() => crossPromo?.SceneObject.SetActive(false);
+
+    /// <summary>The sponsor panel was tapped.</summary>
+    internal void ScreenTapped(bool rewarded)
+    {
+        if (rewarded)
+        {
+            OnRewardedAdClickedEvent?.Invoke(Unit(rewardedUnits));
+        }
+        else
+        {
+            OnInterstitialClickedEvent?.Invoke(Unit(interstitialUnits));
+        }
+    }
+
+    /// <summary>The sponsor panel closed; a rewarded one earned its reward when it was watched to the end.</summary>
+    internal void ScreenClosed(bool rewarded, bool watched)
+    {
+        if (!rewarded)
+        {
+            LoadInterstitialLater();
+            return;
+        }
+        LoadRewardedLater();
+        rewardedAdResultCallback?.Invoke(watched ? TavRewardedAdResult.Finished : TavRewardedAdResult.Skipped);
+    }
+
+    private static bool Failing => RemoteConfig.GetInstance().GetBool(FailKey, false);
+
+    private static float LoadSeconds => MathF.Max(RemoteConfig.GetInstance().GetFloat(LoadSecondsKey, 2f), 0f);
+
+    private static float CountdownSeconds => MathF.Max(RemoteConfig.GetInstance().GetFloat(CountdownSecondsKey, 5f), 0f);
+
+    private IEnumerator Starting()
+    {
+        yield return new WaitForSecondsRealtime(LoadSeconds);
+        IsInitialized = true;
+        OnSdkInitializedEvent?.Invoke(Unit(bannerUnits));
+        LoadInterstitialLater();
+        LoadRewardedLater();
+    }
+
+    private void LoadInterstitialLater()
+    {
+        if (!loadingInterstitial)
+        {
+            loadingInterstitial = true;
+            StartRoutine(Loading(false));
+        }
+    }
+
+    private void LoadRewardedLater()
+    {
+        if (!loadingRewarded)
+        {
+            loadingRewarded = true;
+            StartRoutine(Loading(true));
+        }
+    }
+
+    private IEnumerator Loading(bool rewarded)
+    {
+        yield return new WaitForSecondsRealtime(LoadSeconds);
+        if (rewarded)
+        {
+            loadingRewarded = false;
+            RewardedLoaded = true;
+        }
+        else
+        {
+            loadingInterstitial = false;
+            InterstitialLoaded = true;
+        }
+    }
+
+    private IEnumerator LoadingBanner()
+    {
+        yield return new WaitForSecondsRealtime(LoadSeconds);
+        bannerLoading = false;
+        BannerLoaded = true;
+        OnBannerLoadedEvent?.Invoke(Unit(bannerUnits), SponsorAdCanvas.BannerHeight);
+        banner?.SceneObject.SetActive(bannerWanted);
+    }
+
+    // A failure is reported a frame later, so the caller has finished asking before it hears the answer.
+    private IEnumerator ReportNextFrame(TavRewardedAdResult result)
+    {
+        yield return null;
+        rewardedAdResultCallback?.Invoke(result);
+    }
+
+    private void BannerTapped() => OnBannerClickedEvent?.Invoke(Unit(bannerUnits));
+
+    private void CrossPromoTapped()
+    {
+        var url = configuration?.crossPromoUrl;
+        if (!string.IsNullOrEmpty(url))
+        {
+            SceneObject.Host.Services?.OpenUrl(url);
+        }
+    }
+
+    // The sponsors take turns, so showing ads never draws from the game's seeded randomness.
+    private (string Title, string Line) PickSponsor() => Sponsors[sponsorsShown++ % Sponsors.Length];
+
+    private static string Unit(List<string> units) => units.Count > 0 ? units[0] : "";
+
+    private static void Copy(IReadOnlyList<string>? from, List<string> to)
+    {
+        to.Clear();
+        if (from == null)
+        {
+            return;
+        }
+        for (int i = 0; i < from.Count; i++)
+        {
+            to.Add(from[i]);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using Game.Tests.Core;
+using OrvaneSDK;
+using Platform;
+using TavrinGames;
+
+namespace Game.Tests.Ads;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SponsorAdServiceTests : IDisposable
+{
+    private AdScene? ads;
+
+    public void Dispose() => ads?.Dispose();
+
+    private AdScene Start(bool showAds, bool failing = false)
+    {
+        ads = new AdScene(null,
+            ("show_ads", showAds ? "true" : "false"),
+            ("is_banner_active", "true"),
+            ("sponsor_ads_fail", failing ? "true" : "false"),
+            ("sponsor_ads_load_seconds", "2"),
+            ("sponsor_ads_countdown_seconds", "5"));
+        ads.Scene.CreateObject("Start").AddComponent<StartUI>();
+        ads.Host.RunFrames(1);
+        return ads;
+    }
+
+    private SponsorAdService Service => ads!.Scene.FindObjectOfType<SponsorAdService>(true)!;
+
+    [Fact]
+    public void The_service_starts_and_loads_after_its_delays_and_then_shows_the_banner_and_the_tile()
+    {
+        var scene = Start(true);
+        Assert.False(scene.Ads.IsRewardedReady);
+
+        scene.Host.RunFor(2f);
+        Assert.True(Service.IsInitialized);
+        Assert.False(scene.Ads.IsRewardedReady);
+
+        scene.Host.RunFor(2f);
+        Assert.True(scene.Ads.IsRewardedReady);
+        Assert.True(Service.isInterstitialReady());
+        Assert.True(Service.IsCrossPromoShown);
+        Assert.False(Service.BannerLoaded);
+
+        // The banner is asked for a second after the start and takes its own load time.
+        scene.Host.RunFor(1.5f);
+        Assert.True(Service.BannerLoaded);
+        Assert.True(Service.IsBannerShown);
+        Assert.True(scene.BannerArea.ActiveSelf);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void With_ads_off_nothing_ever_loads()
+    {
+        var scene = Start(false);
+        scene.Host.RunFor(10f);
+
+        Assert.False(scene.Ads.IsRewardedReady);
+        Assert.False(Service.IsInitialized);
+        Assert.False(Service.IsBannerShown);
+    }
+
+    [Fact]
+    public void A_video_watched_to_the_end_is_finished_and_pays()
+    {
+        var scene = Start(true);
+        scene.Host.RunFor(4f);
+
+        Assert.True(scene.Ads.ShowRewarded(RewardedAdsType.STORE_COIN, false));
+        var screen = Service.Screen!;
+        Assert.True(screen.SceneObject.ActiveInHierarchy);
+        Assert.False(Service.IsBannerShown);
+        Assert.False(scene.Ads.IsRewardedReady);
+        scene.Host.RunFor(4.75f);
+        Assert.Equal("REWARD IN 1", screen.CountdownText!.Value);
+        screen.Close();
+        Assert.True(screen.IsShowing);
+
+        scene.Host.RunFor(0.25f);
+        Assert.True(screen.CloseButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(screen.SkipButton!.SceneObject.ActiveInHierarchy);
+        screen.CloseButton.OnClick.Invoke();
+        scene.Host.RunFor(1.25f);
+
+        Assert.False(screen.SceneObject.ActiveInHierarchy);
+        Assert.Equal(600, scene.Prefs.GetCoin());
+        Assert.Equal(new[] { "rw_ad_impression", "rw_ad_completed" }, scene.AdEvents().Select(e => e.Name));
+        Assert.True(Service.IsBannerShown);
+        scene.Host.RunFor(2f);
+        Assert.True(scene.Ads.IsRewardedReady);
+    }
+
+    [Fact]
+    public void Closing_a_video_early_is_skipped_and_pays_nothing()
+    {
+        var scene = Start(true);
+        scene.Host.RunFor(4f);
+        scene.ClaimButton.Interactable = false;
+
+        Assert.True(scene.Ads.ShowRewarded(RewardedAdsType.GET_3X_COIN, true));
+        scene.Host.RunFor(1f);
+        Service.Screen!.SkipButton!.OnClick.Invoke();
+        scene.Host.RunFor(2f);
+
+        Assert.Equal(0, scene.Prefs.GetCoin());
+        Assert.True(scene.ClaimButton.Interactable);
+        Assert.Equal(new[] { ("rw_ad_impression", 0), ("rw_ad_skipped", 0) }, scene.AdEvents());
+    }
+
+    [Fact]
+    public void The_failing_switch_makes_videos_fail_a_frame_later_and_interstitials_show_nothing()
+    {
+        var scene = Start(true, failing: true);
+        scene.Host.RunFor(4f);
+        Assert.True(scene.Ads.IsRewardedReady);
+        scene.VideoButton.Interactable = true;
+
+        Assert.True(scene.Ads.ShowRewarded(RewardedAdsType.STORE_COIN, false));
+        Assert.True(scene.VideoButton.Interactable);
+        scene.Host.RunFrames(1);
+
+        Assert.False(scene.VideoButton.Interactable);
+        Assert.False(Service.Screen!.IsShowing);
+        Assert.Empty(scene.AdEvents());
+
+        scene.Settings.SetInt("Level", 3);
+        scene.Host.RunFor(30f);
+        scene.Ads.ShowInterstitial(false);
+        Assert.False(Service.Screen.IsShowing);
+        Assert.Equal(0f, scene.Ads.mLastAdShowedTime);
+    }
+
+    [Fact]
+    public void An_interstitial_runs_its_countdown_before_it_can_be_closed_and_reports_taps()
+    {
+        var scene = Start(true);
+        scene.Settings.SetInt("Level", 1);
+        scene.Host.RunFor(31f);
+
+        scene.Ads.ShowInterstitial(false);
+        var screen = Service.Screen!;
+        Assert.True(screen.IsShowing);
+        Assert.False(screen.IsRewarded);
+        Assert.Equal(scene.RealTime, scene.Ads.mLastAdShowedTime);
+        screen.VisitButton!.OnClick.Invoke();
+        screen.Close();
+        Assert.True(screen.IsShowing);
+
+        scene.Host.RunFor(5.25f);
+        screen.Close();
+
+        Assert.False(screen.IsShowing);
+        Assert.Equal(new[] { "int_ad_impression", "int_ad_tapped" }, scene.AdEvents().Select(e => e.Name));
+    }
+}
