@@ -53,6 +53,13 @@ public sealed class AutoplayDriver : Component
         {
             return;
         }
+        // A player closes the rating panel with "later" before going on.
+        var rateUs = InAppReviewController.Instance?.RateUsPanel;
+        if (rateUs != null && rateUs.ActiveInHierarchy)
+        {
+            rateUs.GetComponent<RateUsPanel>()?.LaterClick();
+            return;
+        }
         var start = menu.StartUI;
         var end = menu.EndUI;
         if (!waitingForEnd && start != null && screen == start.SceneObject && start.SceneObject.ActiveInHierarchy)

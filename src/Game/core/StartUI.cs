@@ -84,6 +84,7 @@ public sealed class StartUI : Component
         gm.MainStateMachine?.SetGameplayState();
         lm.SearchLevel();
         lm.ActivatePlayers();
+        AttributionEvents.SendLevelMilestone(lm.CurrentLevel);
         gm.IsGameRunning = true;
         gm.OpenChestSlider();
         GameManager.IsTappedAndStarted = true;

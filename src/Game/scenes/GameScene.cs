@@ -55,9 +55,11 @@ public static class GameScene
         game.playerStateText = ui.FeverText;
         game.ChestSliderController = ui.ChestSlider;
         game.ResetGO = ui.ResetButton.SceneObject;
+        gameRoot.AddComponent(new PlayerPreferences { CurrencyStar = ui.CoinBalance });
+        game.AdManager.BannerArea = ui.BannerArea.SceneObject;
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
-        VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 230f));
+        VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 380f));
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);
         levelEnd.Transform.Position = new Vector3(0f, settings.platformY, 0f);

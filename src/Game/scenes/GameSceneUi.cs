@@ -53,6 +53,8 @@ public sealed class GameSceneUi
 
     private void BuildStates(SceneObject root)
     {
+        BuildCoinBalance(root);
+        BannerArea = CreateRect(root, "BannerArea", Bottom, Vector2.Zero, new Vector2(1080f, 150f));
         var main = CreateStretched(root, "MainStateMachine").SceneObject;
         var gameplay = State(main, "Gameplay");
         var menu = State(main, "Menu");
@@ -92,17 +94,124 @@ public sealed class GameSceneUi
         return screen.AddComponent(new StartUI { TapToStartButton = button });
     }
 
-    private static EndUI BuildEnd(SceneObject screen)
+    private static readonly Color Green = new(0.35f, 0.78f, 0.52f);
+    private static readonly Color Purple = new(0.55f, 0.42f, 0.95f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+
+    private EndUI BuildEnd(SceneObject screen)
     {
-        var dim = AddImage(screen, "Dim", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(0.2f, 0.1f, 0.25f, 0.35f));
+        var dim = AddImage(screen, "Dim", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(0.2f, 0.1f, 0.25f, 0.45f));
         dim.RaycastTarget = true;
-        var card = AddImage(screen, "Card", Center, new Vector2(0f, -60f), new Vector2(860f, 700f), Card, UiSprite.Rounded(60f));
-        var result = AddText(card.SceneObject, "ResultText", "LEVEL COMPLETE", 84f, Pink, Top, new Vector2(0f, 90f), new Vector2(800f, 140f));
+        var card = AddImage(screen, "Card", Center, new Vector2(0f, -80f), new Vector2(900f, 1060f), Card, UiSprite.Rounded(60f));
+        var result = AddText(card.SceneObject, "ResultText", "LEVEL COMPLETE", 84f, Pink, Top, new Vector2(0f, 70f), new Vector2(820f, 130f));
         result.AutoFit = true;
-        var star = AddImage(card.SceneObject, "Star", Center, new Vector2(0f, -10f), new Vector2(200f, 200f), new Color(1f, 0.82f, 0.3f), UiSprite.Shape(UiShape.Star));
-        star.RaycastTarget = false;
-        var button = AddButton(card.SceneObject, "ContinueButton", "CONTINUE", Bottom, new Vector2(0f, -70f), new Vector2(560f, 140f), new Color(0.4f, 0.8f, 0.55f), 60f);
-        return screen.AddComponent(new EndUI { ContinueButton = button, ResultText = result });
+
+        var win = CreateStretched(card.SceneObject, "WinContent").SceneObject;
+        var places = new SceneObject[4];
+        for (int i = 0; i < places.Length; i++)
+        {
+            var badge = AddImage(win, "Place" + (i + 1), Top, new Vector2(0f, 220f), new Vector2(190f, 190f), i == 0 ? Gold : new Color(0.8f, 0.8f, 0.88f), UiSprite.Shape(UiShape.Star));
+            badge.RaycastTarget = false;
+            AddLabel(badge.SceneObject, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, Color.White).OutlineColor = Ink;
+            places[i] = badge.SceneObject;
+        }
+        var coinRow = CreateRect(win, "Coins", Top, new Vector2(0f, 430f), new Vector2(520f, 110f)).SceneObject;
+        AddImage(coinRow, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 100f), Gold, UiSprite.Shape(UiShape.Coin)).RaycastTarget = false;
+        var coins = AddText(coinRow, "CoinText", "0", 96f, Ink, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(340f, 110f));
+        coins.Alignment = TextAlignment.MiddleLeft;
+
+        var x3 = AddButton(win, "Getx3Button", "", Top, new Vector2(0f, 580f), new Vector2(600f, 150f), Purple, 56f);
+        var x3Label = AddText(x3.SceneObject, "Label", "CLAIM", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 110f));
+        x3Label.Alignment = TextAlignment.MiddleLeft;
+        var times = AddText(x3.SceneObject, "XRewardText", "x3", 60f, Gold, Center, new Vector2(-10f, 0f), new Vector2(120f, 110f));
+        var x3Coins = AddText(x3.SceneObject, "GetxRewarCoinText", "0", 56f, Color.White, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 110f));
+        x3Coins.Alignment = TextAlignment.MiddleRight;
+        var claim = AddButton(win, "ContinueButton", "NO, THANKS", Top, new Vector2(0f, 760f), new Vector2(420f, 100f), new Color(0.93f, 0.9f, 0.97f), 44f);
+        var claimLabel = claim.SceneObject.GetComponentInChildren<Text>();
+        if (claimLabel != null)
+        {
+            claimLabel.Color = Ink;
+        }
+
+        var progress = CreateRect(win, "GiftProgress", Top, new Vector2(0f, 900f), new Vector2(700f, 90f)).SceneObject;
+        var back = AddImage(progress, "Back", Center, Vector2.Zero, new Vector2(700f, 60f), new Color(0.9f, 0.87f, 0.95f), UiSprite.Rounded(30f));
+        back.RaycastTarget = false;
+        var fill = AddImage(progress, "Fill", Center, Vector2.Zero, new Vector2(700f, 60f), Pink, UiSprite.Rounded(30f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var percent = AddLabel(progress, "% 0", 44f, Color.White);
+        percent.OutlineColor = Ink;
+        var gift = AddImage(progress, "GiftIcon", new Vector2(1f, 0.5f), new Vector2(50f, 0f), new Vector2(110f, 110f), Gold, UiSprite.Shape(UiShape.Star));
+        gift.RaycastTarget = false;
+        var reward = CreateStretched(win, "RewardContent").SceneObject;
+        reward.SetActive(false);
+
+        var fail = CreateStretched(card.SceneObject, "FailContent").SceneObject;
+        var ringBack = AddImage(fail, "RingBack", Top, new Vector2(0f, 230f), new Vector2(300f, 300f), new Color(0.9f, 0.87f, 0.95f), UiSprite.Ring(26f));
+        ringBack.RaycastTarget = false;
+        var turning = CreateRect(fail, "CircleRectangle", Top, new Vector2(0f, 230f), new Vector2(300f, 300f)).SceneObject;
+        var ring = AddImage(turning, "Ring", Center, Vector2.Zero, new Vector2(300f, 300f), Pink, UiSprite.Ring(26f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.RaycastTarget = false;
+        AddText(fail, "ReviveHint", "CONTINUE?", 64f, Ink, Top, new Vector2(0f, 300f), new Vector2(600f, 120f));
+        var revive = AddButton(fail, "ContinueRewardedButton", "REVIVE", Top, new Vector2(0f, 600f), new Vector2(600f, 150f), Green, 60f);
+        AddImage(revive.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f), Color.White, UiSprite.Shape(UiShape.Arrow)).RaycastTarget = false;
+        var retry = AddButton(fail, "RetryButton", "RETRY", Top, new Vector2(0f, 790f), new Vector2(420f, 110f), Purple, 52f);
+
+        var currency = CreateStretched(screen, "StarCurrencyReward").SceneObject;
+        var iconTemplate = AddImage(currency, "FlyingCoin", TopLeft, Vector2.Zero, new Vector2(90f, 90f), Gold, UiSprite.Shape(UiShape.Coin));
+        iconTemplate.RaycastTarget = false;
+        iconTemplate.SceneObject.SetActive(false);
+        var rewards = currency.AddComponent(new RemotedCurrencyRewardManager
+        {
+            Currency = CoinBalance,
+            CurrencyIconTemplate = iconTemplate,
+            Getx3Reference = x3.SceneObject.GetComponent<RectTransform>(),
+            GetCoinReference = claim.SceneObject.GetComponent<RectTransform>(),
+        });
+        currency.SetActive(false);
+
+        return screen.AddComponent(new EndUI
+        {
+            ResultText = result,
+            WinContent = win,
+            FailContent = fail,
+            PlaceContents = places,
+            ContinueCoinText = coins,
+            Getx3Button = x3,
+            GetxRewarCoinText = x3Coins,
+            XRewardText = times,
+            ContinueButton = claim,
+            progressContent = progress,
+            progressFillImage = fill,
+            progressText = percent,
+            rewardContent = reward,
+            ContinueRewardedButton = revive,
+            RetryButton = retry,
+            circleImage = ring,
+            circleRectangle = turning,
+            StarCurrencyReward = rewards,
+        });
+    }
+
+    /// <summary>The strip at the bottom where the banner shows.</summary>
+    public RectTransform BannerArea { get; private set; } = null!;
+
+    /// <summary>The coin balance shown on the menus.</summary>
+    public CurrencyInstance CoinBalance { get; private set; } = null!;
+
+    private void BuildCoinBalance(SceneObject root)
+    {
+        var balance = CreateRect(root, "CoinBalance", new Vector2(1f, 0f), new Vector2(-40f, 200f), new Vector2(300f, 110f)).SceneObject;
+        var panel = AddImage(balance, "Panel", Center, Vector2.Zero, new Vector2(300f, 110f), Card, UiSprite.Rounded(55f));
+        panel.RaycastTarget = false;
+        var icon = AddImage(panel.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 80f), Gold, UiSprite.Shape(UiShape.Coin));
+        icon.RaycastTarget = false;
+        var text = AddText(panel.SceneObject, "Amount", "0", 56f, Ink, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(170f, 90f));
+        text.Alignment = TextAlignment.MiddleRight;
+        CoinBalance = balance.AddComponent(new CurrencyInstance { coinText = text, CurrencyIcon = icon });
     }
 
     private void BuildHud(SceneObject root)

@@ -103,8 +103,10 @@ public sealed class GameSceneTests
         Assert.True(f.Host.RunUntil(() => endUi.SceneObject.ActiveInHierarchy, 60 * 240));
         Assert.False(GameManager.Instance.IsGameRunning);
 
-        Assert.True(UiEventSystem.Of(f.Scene).Click(endUi.ContinueButton!));
+        // The claim button of a win shows after its remote interval; a failure offers the retry after its own.
         f.Host.RunFrames(2);
+        Assert.True(UiEventSystem.Of(f.Scene).Click(endUi.IsWin ? endUi.ContinueButton! : endUi.RetryButton!));
+        f.Host.RunFor(1.5f);
         Assert.True(StartUI.Instance.SceneObject.ActiveInHierarchy);
         Assert.NotNull(f.Levels.LastCreatedLevel);
         Assert.Empty(f.Errors);

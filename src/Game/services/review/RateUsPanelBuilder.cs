@@ -30,7 +30,7 @@ public static class RateUsPanelBuilder
         hint.OutlineWidth = 0f;
 
         var submit = UiBuilder.AddButton(card, "Rate", "RATE", UiBuilder.Bottom, new Vector2(0f, -150f), new Vector2(520f, 130f), Green, 60f);
-        var later = UiBuilder.AddButton(card, "Later", "LATER", UiBuilder.Bottom, new Vector2(0f, -40f), new Vector2(300f, 90f), Color.Clear, 44f);
+        var later = UiBuilder.AddButton(card, "Later", "LATER", UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(300f, 90f), new Color(0.93f, 0.9f, 0.97f), 44f);
         var laterLabel = later.SceneObject.GetComponentInChildren<Text>();
         if (laterLabel != null)
         {
