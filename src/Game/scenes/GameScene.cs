@@ -59,7 +59,7 @@ public static class GameScene
         game.AdManager.BannerArea = ui.BannerArea.SceneObject;
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
-        VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 380f));
+        VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);
         levelEnd.Transform.Position = new Vector3(0f, settings.platformY, 0f);

@@ -204,8 +204,9 @@ public sealed class GameSceneUi
 
     private void BuildCoinBalance(SceneObject root)
     {
-        var balance = CreateRect(root, "CoinBalance", new Vector2(1f, 0f), new Vector2(-40f, 200f), new Vector2(300f, 110f)).SceneObject;
+        var balance = CreateRect(root, "CoinBalance", new Vector2(1f, 0f), new Vector2(-40f, 70f), new Vector2(300f, 110f)).SceneObject;
         var panel = AddImage(balance, "Panel", Center, Vector2.Zero, new Vector2(300f, 110f), Card, UiSprite.Rounded(55f));
+        balance.AddComponent(new ShowOutsideGameplay { Content = panel.SceneObject });
         panel.RaycastTarget = false;
         var icon = AddImage(panel.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 80f), Gold, UiSprite.Shape(UiShape.Coin));
         icon.RaycastTarget = false;
