@@ -492,17 +492,23 @@ public sealed class Scene
         }
         else
         {
-            updates.Remove(ref c.UpdateSlot);
-            lateUpdates.Remove(ref c.LateUpdateSlot);
-            physicsSteps.Remove(ref c.PhysicsSlot);
-            try
-            {
-                c.OnDeactivate();
-            }
-            catch (Exception e)
-            {
-                ReportFailure(c, "OnDeactivate", e);
-            }
+            LeaveRunLists(c);
+        }
+    }
+
+    // Takes a component out of the frame calls and tells it it is no longer active.
+    private void LeaveRunLists(Component c)
+    {
+        updates.Remove(ref c.UpdateSlot);
+        lateUpdates.Remove(ref c.LateUpdateSlot);
+        physicsSteps.Remove(ref c.PhysicsSlot);
+        try
+        {
+            c.OnDeactivate();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, "OnDeactivate", e);
         }
     }
 
@@ -536,17 +542,7 @@ public sealed class Scene
         if (c.Activated)
         {
             c.Activated = false;
-            updates.Remove(ref c.UpdateSlot);
-            lateUpdates.Remove(ref c.LateUpdateSlot);
-            physicsSteps.Remove(ref c.PhysicsSlot);
-            try
-            {
-                c.OnDeactivate();
-            }
-            catch (Exception e)
-            {
-                ReportFailure(c, "OnDeactivate", e);
-            }
+            LeaveRunLists(c);
         }
         c.StopAllRoutines();
         if (c.Created)
