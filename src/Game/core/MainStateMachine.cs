@@ -15,7 +15,12 @@ public sealed class MainStateMachine : StateMachine
         {
             return;
         }
-        ChangeState(MenuStateMachine.SceneObject);
+        // Already in the menu, only the menu machine changes (asking again would only warn).
+        var menu = MenuStateMachine.SceneObject;
+        if (CurrentState != menu || !menu.ActiveSelf)
+        {
+            ChangeState(menu);
+        }
         MenuStateMachine.SetState(menuState);
     }
 
