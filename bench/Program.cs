@@ -12,10 +12,13 @@ public static class Program
             case "platform":
                 PlatformBenchmark.Run();
                 return 0;
+            case "game":
+                GameBenchmark.Run();
+                return 0;
             case "render":
                 return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, render");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, render");
                 return 2;
         }
     }
