@@ -56,6 +56,31 @@ public sealed class RewardedVideoTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_watched_claim_video_pays_three_times_the_claim_shown_on_its_button()
+    {
+        using var game = new PlayedGame(levels: [ShortWin()]);
+        game.Host.Settings.SetInt(PlayerPreferences.CoinKey, 40);
+        game.TapToStart();
+        game.PlayToEndScreen();
+        var end = game.End;
+        Assert.True(end.IsWin);
+        int tripled = 3 * end.CoinAmount;
+        Assert.Equal(tripled.ToString(System.Globalization.CultureInfo.InvariantCulture), end.GetxRewarCoinText!.Value);
+        Assert.True(game.RunUntil(() => end.Getx3Button!.IsInteractableInHierarchy, 600));
+
+        game.Tap(end.Getx3Button!);
+        Assert.True(game.RunUntil(() => game.Sponsor.CanClose, 5 * 60 + 5));
+        game.Tap(game.Sponsor.CloseButton!);
+        Assert.True(game.RunUntil(() => game.OnStartScreen, 120));
+        game.Host.RunFor(1.5f);
+
+        Assert.Equal(40 + tripled, game.Coins);
+        var paid = Assert.Single(game.Analytics.Records, r => r.Kind == EventRecordKind.Transaction && r.Source == "level_completed_claimx3");
+        Assert.Equal(tripled, paid.Amount);
+        Assert.Empty(game.Errors);
+    }
+
     public static TheoryData<bool, bool> Unwatched => new()
     {
         { true, false },

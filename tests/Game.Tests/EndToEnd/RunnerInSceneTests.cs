@@ -124,4 +124,106 @@ public sealed class RunnerInSceneTests
         Assert.Contains("LevelID=913 obstacle_position_x=0 obstacle_position_z=25", failed, StringComparison.Ordinal);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void At_the_top_class_fever_smashes_obstacles_and_corridor_blockers_and_zeroes_the_treadmill_it_runs_through()
+    {
+        var level = new TinyLevel(914).Platform(6, 15, 15, 15)
+            .JellyLine(0f, 2f, 12)
+            .Object(TinyLevel.Wall, 0f, 21f)
+            .Object(TinyLevel.Corridor, 0f, 23f, 2)
+            .End();
+        using var game = new PlayedGame(levels: [level]);
+        var runner = game.Runner;
+        var wall = PlacedAt(game, 0f, 21f);
+        var blockers = PlacedAt(game, 0f, 23f).GetComponent<CorridorBlockers>()!.Blockers;
+        var treadmills = game.Scene.FindObjectsOfType<Treadmill>().Where(t => MathF.Abs(t.Transform.Position.X) < 2f).OrderBy(t => t.Transform.Position.X).ToArray();
+        Assert.Equal(3, treadmills.Length);
+        game.TapToStart();
+
+        // Twelve jelly are four size steps: from the start size to the top, where fever starts.
+        Assert.True(game.RunUntil(() => game.Manager.feverMode, 60 * 6));
+        Assert.Equal(6f * SizeStep, runner.SizeValue, 1);
+        Assert.Equal(PlayerState.Fever, runner.playerState);
+        Assert.Equal(ButtState.THICK, runner.buttState);
+        Assert.Equal("THICC", runner.ButtStateCurrentAnim!.Value);
+        Assert.Contains(game.Analytics.Records, r => r.Type == "entered_thick_state");
+
+        Assert.True(game.RunUntil(() => runner.Transform.Position.Z > level.platformDatas[0].groundCount * 5f + 5f, 60 * 4));
+        Assert.True(game.Manager.feverMode);
+        Assert.False(wall.ActiveSelf);
+        Assert.False(blockers[0].ActiveSelf);
+        Assert.False(blockers[1].ActiveSelf);
+        Assert.Equal(6f * SizeStep, runner.SizeValue, 1);
+        Assert.Equal(0f, treadmills[1].Value);
+        Assert.Equal([15f, 15f], [treadmills[0].Value, treadmills[2].Value]);
+
+        // When the fever time is over the runner goes on at a large size.
+        Assert.True(game.RunUntil(() => !game.Manager.feverMode, 60 * 6));
+        game.Host.RunFrames(2);
+        Assert.Equal(PlayerState.Moving, runner.playerState);
+        Assert.Equal(56f, runner.SizeValue, 1);
+        Assert.Equal(ButtState.L, runner.buttState);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_level_end_run_drains_the_runner_pays_for_each_dancer_it_knocks_over_and_ends_in_the_dance()
+    {
+        var tiny = new TinyLevel(915).Platform(3, 0, 0, 0).JellyLine(0f, 2f, 9);
+        var level = tiny.End();
+        using var game = new PlayedGame(levels: [level]);
+        var runner = game.Runner;
+        var platform = LevelEndPlatformController.Instance!;
+        float endZ = tiny.EndZ;
+        game.TapToStart();
+
+        float drainStart = -1f;
+        float drainSize = 0f;
+        float drainRate = 0f;
+        float lastSize = 0f;
+        float lastTime = 0f;
+        Assert.True(game.RunUntil(() =>
+        {
+            // On the run the finger steers into the next dancer ahead.
+            float z = runner.Transform.Position.Z - endZ;
+            int next = Array.FindIndex(LevelEndPlatformBuilder.DancerZ, d => d + 0.5f > z);
+            game.Hands.SteerTo = z < 0f ? null : next < 0 ? 0f : platform.dancingModels[next].Transform.Position.X;
+            float now = (float)game.Host.Time.Time;
+            if (LevelEndController.isOnLevelEnd && drainStart < 0f)
+            {
+                drainStart = now;
+                drainSize = runner.SizeValue;
+            }
+            if (drainStart >= 0f && drainRate == 0f && game.RunCoins > 0)
+            {
+                drainRate = (drainSize - lastSize) / (lastTime - drainStart);
+            }
+            lastSize = runner.SizeValue;
+            lastTime = now;
+            return runner.stopped;
+        }, 60 * 40));
+        game.Hands.SteerTo = null;
+
+        Assert.Equal(5f * SizeStep, drainSize, 0);
+        Assert.Equal(10f, drainRate, 0);
+        Assert.Equal("Dance", runner.CurrentCharacter!.animator!.CurrentStateName);
+        var knocked = Enumerable.Range(0, platform.dancingModels.Count)
+            .Where(i => platform.dancingModels[i].CurrentCharacter!.ragdollController!.IsRagdollActive).ToArray();
+        Assert.True(knocked.Length >= 2, $"only {knocked.Length} dancers were knocked over");
+        Assert.Equal(knocked.Sum(i => platform.StarAmounts[i]), game.RunCoins);
+        Assert.All(knocked, i => Assert.False(platform.StarTexts[i].SceneObject.ActiveSelf));
+
+        game.PlayToEndScreen();
+        Assert.True(game.End.IsWin);
+        Assert.Equal(LevelRewards.GetCurrency(0) + game.RunCoins, game.End.CoinAmount);
+        game.Tap(game.End.ContinueButton!);
+        Assert.True(game.RunUntil(() => game.OnStartScreen, 120));
+        game.Host.RunFor(1.5f);
+        Assert.Equal(game.End.CoinAmount, game.Coins);
+        Assert.Empty(game.Errors);
+    }
+
+    private static SceneObject PlacedAt(PlayedGame game, float x, float z) =>
+        game.Levels.PlacedObjects.Single(o => Vector3.Distance(o.Transform.Position, new Vector3(x, -1f, z)) < 0.01f);
 }
