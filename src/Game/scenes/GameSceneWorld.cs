@@ -86,6 +86,7 @@ public static class GameSceneWorld
             lookTarget = look.Transform,
             recoveryTime = 0.6f,
             TreadmillSlowdownMultiplier = 0.5f,
+            ButtStateAnimation = TavrinGames.ButtStateAnimation.CreateTemplate(scene),
         });
         o.AddComponent<LevelEndController>();
         Figures.Attach(o);
