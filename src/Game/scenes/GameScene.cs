@@ -65,7 +65,7 @@ public static class GameScene
         levelEnd.Transform.Position = new Vector3(0f, settings.platformY, 0f);
         LevelEndPlatformBuilder.Build(set, levelEnd);
 
-        var runner = GameSceneWorld.BuildRunner(scene, roots);
+        var runner = GameSceneWorld.BuildRunner(scene, set, roots);
         var levelParent = Inactive(scene, "LevelParent", roots);
         var keys = new SceneObject[Math.Max(1, settings.platformCount)];
         var keyTemplate = set.Get(TemplatesCollectables.ChestKeyName)!;

@@ -68,7 +68,7 @@ public static class GameSceneWorld
     /// The runner: a body the game moves by position (rotation frozen, gravity on so it lands on the ground),
     /// a capsule tagged "Player" standing on its origin, the figure, and the level-end controller.
     /// </summary>
-    public static PlayerController BuildRunner(Scene scene, List<SceneObject> roots)
+    public static PlayerController BuildRunner(Scene scene, TemplateSet set, List<SceneObject> roots)
     {
         var o = GameScene.Inactive(scene, "Player", roots);
         o.Tag = "Player";
@@ -87,6 +87,9 @@ public static class GameSceneWorld
             recoveryTime = 0.6f,
             TreadmillSlowdownMultiplier = 0.5f,
             ButtStateAnimation = TavrinGames.ButtStateAnimation.CreateTemplate(scene),
+            particles = [RunnerEffects.HitBurst(set, o)],
+            sweatFX = RunnerEffects.Sweat(set, o),
+            lostJellyPrefab = RunnerEffects.LostJelly(set),
         });
         o.AddComponent<LevelEndController>();
         Figures.Attach(o);

@@ -42,7 +42,7 @@ public static class TemplatesFeatures
             {
                 Colour(t, LevelObjectType.Obstacle, wall);
             }
-            Box(wall.SceneObject, "Hit", "Obstacle", Vector3.Zero, new Vector3(0.2f / unit, 1.3f, 1f));
+            Box(wall.SceneObject, "CorridorWall", "Obstacle", Vector3.Zero, new Vector3(0.2f / unit, 1.3f, 1f));
             walls[i] = wall.SceneObject;
         }
         var corridor = t.AddComponent<Corridor>();
@@ -56,7 +56,7 @@ public static class TemplatesFeatures
             firstBlocker ??= b;
             var size = new Vector3(1.3f, 0.9f, 0.7f);
             Box(b.SceneObject, "Blocker", "blocker_corridor", Vector3.Zero, size);
-            Box(b.SceneObject, "Hit", "Obstacle", Vector3.Zero, size);
+            Box(b.SceneObject, "CorridorBlocker", "Obstacle", Vector3.Zero, size);
             blockers[i] = b.SceneObject;
         }
         var line = t.AddComponent<ColorableObject>();

@@ -37,7 +37,7 @@ public static class TemplatesMovingObstacles
         var mesh = set.Mesh("SlidingBlock", () => RoundedBoxMesh.Build("SlidingBlock", size, 0.3f, 1, 0));
         var body = Part(slider, "Body", mesh, Up(size.Y * 0.5f + 0.04f), m.ObstacleSide, m.ObstaclePair);
         Colour(t, LevelObjectType.Obstacle, body);
-        Box(slider, "Hit", "Obstacle", Up(size.Y * 0.5f), size);
+        Box(slider, t.Name, "Obstacle", Up(size.Y * 0.5f), size);
         var motion = slider.AddComponent<PingPong>();
         motion.MoveRightAmount = SlideLength;
         // This flag slides the local x; see PingPong.
@@ -58,7 +58,7 @@ public static class TemplatesMovingObstacles
         var barMesh = set.Mesh("Bar", () => RoundedBoxMesh.Build("Bar", new Vector3(3f, 0.32f, 0.32f), 0.15f, 1, 0));
         var body = Part(bar, "Body", barMesh, Vector3.Zero, m.ObstacleSide, m.ObstaclePair);
         Colour(t, LevelObjectType.Obstacle, body);
-        Box(bar, "Hit", "Obstacle", Vector3.Zero, new Vector3(3f, 0.8f, 0.4f));
+        Box(bar, t.Name, "Obstacle", Vector3.Zero, new Vector3(3f, 0.8f, 0.4f));
         bar.AddComponent<Rotate>().rotateDegreesPerSecond = new Vector3andSpace { value = new Vector3(0f, BarDegreesPerSecond, 0f), space = Space.Self };
         t.AddComponent<RestoreOnActivate>().Targets = [bar];
     }
@@ -80,7 +80,7 @@ public static class TemplatesMovingObstacles
         var headMesh = set.Mesh("HammerHead", () => RoundedBoxMesh.Build("HammerHead", new Vector3(1f, 0.75f, 0.75f), 0.3f, 1, 0));
         var head = Part(arm, "Head", headMesh, new Vector3(0f, -2.6f, 0f), m.ObstacleSide, m.ObstaclePair);
         Colour(t, LevelObjectType.Obstacle, head);
-        Box(arm, "Hit", "Obstacle", new Vector3(0f, -2.6f, 0f), new Vector3(1f, 0.75f, 0.75f));
+        Box(arm, t.Name, "Obstacle", new Vector3(0f, -2.6f, 0f), new Vector3(1f, 0.75f, 0.75f));
         var swing = arm.AddComponent<RotatePingPong>();
         swing.PingPongRotateAmount = new Vector3andSpace { value = new Vector3(HammerSwing, 0f, 0f), space = Space.Self };
         swing.RotateSpeed = HammerSwing;

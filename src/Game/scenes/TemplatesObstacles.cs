@@ -26,7 +26,7 @@ public static class TemplatesObstacles
         var mesh = set.Mesh(name, () => RoundedBoxMesh.Build(name, size, radius, 1, 0));
         var body = Part(t, "Body", mesh, Up(size.Y * 0.5f), m.ObstacleSide, m.ObstaclePair);
         Colour(t, LevelObjectType.Obstacle, body);
-        Box(t, "Hit", "Obstacle", Up(size.Y * 0.5f), size);
+        Box(t, t.Name, "Obstacle", Up(size.Y * 0.5f), size);
     }
 
     // A bar on two short legs, low enough to read as something to steer round, not to jump.
@@ -41,6 +41,6 @@ public static class TemplatesObstacles
         Part(t, "LegRight", leg, At(1.25f, 0.35f, 0f), m.ObstacleMain);
         Colour(t, LevelObjectType.Obstacle, body);
         Colour(legLeft.SceneObject, LevelObjectType.ObstacleMain, legLeft);
-        Box(t, "Hit", "Obstacle", Up(0.5f), new Vector3(3f, 1f, 0.4f));
+        Box(t, t.Name, "Obstacle", Up(0.5f), new Vector3(3f, 1f, 0.4f));
     }
 }
