@@ -18,6 +18,11 @@ internal sealed class LevelBuilder
     private const float FeverSize = 85f;
     private const float ShareCollectedByGoodRunner = 0.8f;
     private const int EndGroundCount = 18;
+    private const int BubbleGroundCount = 10;
+
+    /// <summary>How far a launch from the bubble can carry the runner: nothing is placed under its flight.</summary>
+    private const float BubbleFlight = 44f;
+    private const float BubbleOffset = 4f;
 
     private readonly record struct Zone(float X0, float X1, float Z0, float Z1)
     {
@@ -34,7 +39,6 @@ internal sealed class LevelBuilder
     private float plannedSize = StartSize;
     private int movingCount;
     private bool corridorPlaced;
-    private bool bubblePlaced;
     private bool chestPlaced;
 
     public LevelBuilder(LevelDataManager settings, int levelId, int place, int placeCount, string paletteName)
@@ -56,6 +60,12 @@ internal sealed class LevelBuilder
         {
             groundCounts.Add(Math.Clamp(6 + rng.Range(0, 2) + (int)(difficulty * 2.5f), 6, 10));
         }
+        // A launch takes a whole long platform: the runner flies over most of it.
+        int bubbleIndex = place >= 6 && middleCount >= 2 && rng.Chance(0.45f) ? rng.Range(2, middleCount) : -1;
+        if (bubbleIndex > 0)
+        {
+            groundCounts[bubbleIndex] = BubbleGroundCount;
+        }
         groundCounts.Add(EndGroundCount);
 
         float startZ = 0f;
@@ -66,7 +76,7 @@ internal sealed class LevelBuilder
             float length = LevelGeometry.PlatformLength(platform.groundCount);
             if (type != PlatformType.END_PLATFORM)
             {
-                platform.platformTreadmillValues = DesignPlatform(i, startZ, length, type == PlatformType.START_PLATFORM, i == groundCounts.Count - 2);
+                platform.platformTreadmillValues = DesignPlatform(i, startZ, length, type == PlatformType.START_PLATFORM, i == groundCounts.Count - 2, i == bubbleIndex);
             }
             level.platformDatas.Add(platform);
             startZ = LevelGeometry.NextPlatformStart(startZ, length, settings);
@@ -74,7 +84,7 @@ internal sealed class LevelBuilder
         return level;
     }
 
-    private int[] DesignPlatform(int index, float startZ, float length, bool isStart, bool isLastMiddle)
+    private int[] DesignPlatform(int index, float startZ, float length, bool isStart, bool isLastMiddle, bool hasBubble)
     {
         float from = startZ + (isStart ? 7.5f : 3f);
         float to = startZ + length - 3f;
@@ -87,7 +97,10 @@ internal sealed class LevelBuilder
 
         if (!isStart)
         {
-            TryPlaceBubble(index, startZ, length);
+            if (hasBubble)
+            {
+                PlaceBubble(startZ, length);
+            }
             TryPlaceCorridor(line);
             if (isLastMiddle || index == 2)
             {
@@ -100,17 +113,15 @@ internal sealed class LevelBuilder
         return PriceTreadmills(jelly, line.LastColumn, isStart);
     }
 
-    private void TryPlaceBubble(int index, float startZ, float length)
+    // Jelly under the flight could never be taken, and an obstacle there could meet the landing, so the flight
+    // path stays empty; the treadmill after it is priced from the jelly the runner can reach.
+    private void PlaceBubble(float startZ, float length)
     {
-        if (bubblePlaced || place < 6 || index < 2 || length < 40f || !rng.Chance(0.45f))
-        {
-            return;
-        }
-        float z = startZ + 9f;
+        float z = startZ + BubbleOffset;
         Add(ObjectKinds.LaunchBubble, 0f, z);
-        jellyFree.Add(new Zone(-2.5f, 2.5f, z - 2f, z + 2f));
-        obstacleFree.Add(new Zone(-2.5f, 2.5f, z - 3f, z + 24f));
-        bubblePlaced = true;
+        float end = MathF.Max(startZ + length, z + BubbleFlight);
+        jellyFree.Add(new Zone(-2.5f, 2.5f, z - 3f, end));
+        obstacleFree.Add(new Zone(-2.5f, 2.5f, z - 4f, end));
     }
 
     private void TryPlaceCorridor(RacingLine line)

@@ -1,26 +1,55 @@
 using System.Numerics;
 using Platform;
+using StudioTavrin;
 
 namespace TavrinGames;
 
 /// <summary>
-/// Chooses where across the track the runner should be: it scores lanes against what lies ahead (obstacles
-/// when not in fever, hard while a hit would fail the level; jelly; the smallest treadmill; corridors; bubbles) and
-/// picks the cheapest. Ties are broken by a small per-lane bias drawn from the seed, so a seed replays exactly.
+/// Chooses where across the track the runner should be by planning its path over the next seconds: the track
+/// ahead is cut into time steps and lanes, each cell is scored by what the runner would meet there at that
+/// moment (obstacles where they will be by then, unless fever smashes them; jelly; the smallest treadmill; the
+/// corridor blockers in fever; the middle of a launch bubble), and the cheapest path a runner can steer is
+/// found backwards from the horizon. Ties are broken by a small per-lane bias drawn from the seed, so a seed
+/// replays exactly.
 /// </summary>
 public sealed class LanePlanner
 {
     public const int LaneCount = 29;
-    public const float LookAhead = 9f;
-    private const float RunnerHalfWidth = 0.35f;
+    public const int Steps = 56;
+    public const float StepSeconds = 0.05f;
 
-    private readonly float[] cost = new float[LaneCount];
+    /// <summary>How many lanes the runner can cross in one step (a quick but human swipe).</summary>
+    public const int LanesPerStep = 3;
+
+    private const float RunnerHalfWidth = 0.38f;
+    private const float RunnerHalfDepth = 0.38f;
+    private const float RunnerHeight = 1.8f;
+    private const float HitMargin = 0.08f;
+    private const float ClearMargin = 0.3f;
+    private const float FatalHit = 1_000_000f;
+    private const float CostlyHit = 3000f;
+    private const float NearMiss = 25f;
+    private const float JellyReward = 12f;
+    private const float BlockerReward = 8f;
+    private const float TreadmillMiss = 20000f;
+    private const float BubbleMiss = 400f;
+    private const float MoveCost = 0.6f;
+    private const float FeverSmash = 40f;
+    private const float FeverSpeed = 6f;
+
+    /// <summary>The plan's step whose lane the runner is steered to now: a little ahead, as fast as a swipe gets there.</summary>
+    private const int AimStep = 3;
+
     private readonly float[] bias = new float[LaneCount];
+    private readonly float[] laneX = new float[LaneCount];
+    private readonly float[] cost = new float[(Steps + 1) * LaneCount];
+    private readonly float[] best = new float[(Steps + 1) * LaneCount];
+    private readonly int[] next = new int[(Steps + 1) * LaneCount];
+    private readonly float[] stepZ = new float[Steps + 1];
+    private readonly bool[] stepFever = new bool[Steps + 1];
     private readonly List<Collider> nearby = new();
-    private readonly List<Corridor> corridors = new();
-    private readonly List<Transform> bubbles = new();
-    private SceneObject? cachedLevel;
-    private int cachedCount = -1;
+    private PlayerState lastState;
+    private float recoveryStart;
 
     public LanePlanner(int seed)
     {
@@ -40,171 +69,317 @@ public sealed class LanePlanner
     public float ChooseX(PlayerController runner, LevelManager? levels)
     {
         var scene = runner.Scene;
+        var at = runner.Transform.Position;
         if (scene == null)
         {
-            return runner.Transform.Position.X;
+            return at.X;
         }
-        RefreshPlaced(levels);
-        var at = runner.Transform.Position;
-        bool fever = runner.playerState == PlayerState.Fever || (GameManager.Instance?.feverMode ?? false);
-        float size = runner.SizeValue;
         for (int i = 0; i < LaneCount; i++)
         {
-            cost[i] = bias[i] + 0.5f * MathF.Abs(LaneX(runner, i) - at.X);
+            laneX[i] = LaneX(runner, i);
         }
-        scene.Physics.OverlapSphere(new Vector3(0f, at.Y, at.Z + LookAhead * 0.5f), LookAhead * 0.5f + 2.5f, nearby);
-        ChosenTreadmill = ChooseTreadmill(at, fever);
+        ForecastSteps(runner, at);
+        float reach = stepZ[Steps] - at.Z;
+        float middle = (runner.xMinClamp + runner.xMaxClamp) * 0.5f;
+        scene.Physics.OverlapSphere(new Vector3(middle, at.Y, at.Z + reach * 0.5f), reach * 0.5f + 3.5f, nearby);
+        ChosenTreadmill = ChooseTreadmill(at, stepFever[0], middle);
+        if (ChosenTreadmill != null && ChosenTreadmill.isPlayerInside)
+        {
+            return ChosenTreadmill.Transform.Position.X;
+        }
+        for (int k = 0; k <= Steps; k++)
+        {
+            for (int i = 0; i < LaneCount; i++)
+            {
+                cost[k * LaneCount + i] = bias[i];
+            }
+        }
+        bool small = runner.SizeValue < 15f;
         for (int n = 0; n < nearby.Count; n++)
         {
             var c = nearby[n];
-            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var b = c.Bounds;
-            float dz = b.Min.Z - at.Z;
-            if (b.Max.Z < at.Z - 0.4f || dz > LookAhead)
-            {
-                continue;
-            }
-            float near = 1f / (1f + MathF.Max(0f, dz) * 0.3f);
             var o = c.SceneObject;
-            if (!fever && (o.CompareTag("Obstacle") || o.CompareTag("blocker_corridor")))
+            if (!c.Enabled || !o.ActiveInHierarchy || MathF.Abs(c.Bounds.Center.X - middle) > 4.5f)
             {
-                float penalty = size < 15f + runner.LoseAmount ? 1000f : 80f;
-                AddOverlapCost(runner, b.Min.X - 0.1f, b.Max.X + 0.1f, penalty * near);
+                continue;
             }
-            else if (o.CompareTag("Collectable") && dz >= -0.2f && IsUntaken(c))
+            if (o.CompareTag("Obstacle"))
             {
-                float x = b.Center.X;
-                AddOverlapCost(runner, x - 0.5f + RunnerHalfWidth, x + 0.5f - RunnerHalfWidth, -6f * near);
+                AddHazard(c, small ? FatalHit : CostlyHit, IsCorridorBlocker(o) ? 0f : FeverSmash);
+            }
+            else if (o.CompareTag("Collectable"))
+            {
+                if (IsUntaken(c))
+                {
+                    AddReward(c.Bounds.Center, 0.42f + RunnerHalfWidth - 0.08f, JellyReward, false);
+                }
+            }
+            else if (o.CompareTag("blocker_corridor"))
+            {
+                AddReward(c.Bounds.Center, 0.4f, BlockerReward, true);
+            }
+            else if (o.CompareTag("ChestKey"))
+            {
+                AddReward(c.Bounds.Center, 0.6f, JellyReward, false);
+            }
+            else
+            {
+                var zone = o.GetComponent<BaloonLaunchZone>();
+                if (zone != null && zone.Area == BaloonArea.Green)
+                {
+                    AddGate(c.Bounds.Center.X, c.Bounds.Min.Z, c.Bounds.Min.Z, 0.3f, BubbleMiss);
+                }
             }
         }
         if (ChosenTreadmill != null)
         {
-            float tx = ChosenTreadmill.Transform.Position.X;
-            AddLanePull(runner, tx, 0.35f, 200f);
+            var b = TreadmillBounds(ChosenTreadmill);
+            AddGate(ChosenTreadmill.Transform.Position.X, b.Min.Z, b.Max.Z, 0.3f, TreadmillMiss);
         }
-        foreach (var corridor in corridors)
+        return LaneX(runner, Plan(at.X));
+    }
+
+    // Where the runner will be along the track at each step: fever runs fast until its timer runs out, a hit
+    // slows the runner until it has recovered, and a launch carries it at its flying speed.
+    private void ForecastSteps(PlayerController runner, Vector3 at)
+    {
+        var gm = GameManager.Instance;
+        float now = GameManager.LevelTime;
+        if (runner.playerState == PlayerState.Recovery && lastState != PlayerState.Recovery)
         {
-            if (corridor.SceneObject.ActiveInHierarchy && corridor.CorridorMain != null)
+            recoveryStart = now;
+        }
+        lastState = runner.playerState;
+        float feverLeft = gm != null && gm.feverMode ? gm.feverTimer : runner.playerState == PlayerState.Fever ? 0.5f : -1f;
+        float recoveryLeft = runner.playerState == PlayerState.Recovery ? MathF.Max(0f, runner.recoveryTime - (now - recoveryStart)) : 0f;
+        float normal = runner.defaultSpeed;
+        float flying = runner.airborne && runner.rigidbody != null ? MathF.Max(runner.rigidbody.Velocity.Z, 1f) : 0f;
+        float z = at.Z;
+        for (int k = 0; k <= Steps; k++)
+        {
+            float t = k * StepSeconds;
+            stepZ[k] = z;
+            stepFever[k] = t < feverLeft;
+            float v = flying > 0f ? flying : stepFever[k] ? FeverSpeed : t < recoveryLeft ? MathF.Min(normal, 1f) : normal;
+            z += v * StepSeconds;
+        }
+    }
+
+    // In fever a touch smashes instead of hurting, but each smash takes one of the few explosion effects, so the
+    // runner smashes only what is in its way (and the corridor blockers it goes through on purpose).
+    private void AddHazard(Collider c, float hit, float feverHit)
+    {
+        var motion = c.GetComponentInParent<MotionBase>();
+        var box = c as BoxCollider;
+        var shape = HazardShape.FromBounds(c.Bounds);
+        float now = GameManager.LevelTime;
+        for (int k = 0; k <= Steps; k++)
+        {
+            float touch = stepFever[k] ? feverHit : hit;
+            if (touch <= 0f)
             {
-                float start = corridor.Transform.Position.Z;
-                float end = start + corridor.Size * corridor.gridOneSizeLength;
-                if (at.Z > start - 4f && at.Z < end)
+                continue;
+            }
+            float sweep = (k < Steps ? stepZ[k + 1] - stepZ[k] : 0f) * 0.5f + RunnerHalfDepth;
+            float z0 = stepZ[k] - sweep, z1 = stepZ[k] + sweep;
+            if (motion != null && box != null)
+            {
+                if (z0 > shape.MaxZ + 3.5f || z1 < shape.MinZ - 3.5f)
                 {
-                    AddLanePull(runner, corridor.Transform.Position.X, 0.2f, 150f);
+                    continue;
+                }
+                shape = HazardShape.FromBox(box.Center, box.Size, MotionForecast.ColliderWorldAt(c, motion, now + k * StepSeconds));
+            }
+            if (z1 + ClearMargin < shape.MinZ || z0 - ClearMargin > shape.MaxZ)
+            {
+                continue;
+            }
+            for (int i = 0; i < LaneCount; i++)
+            {
+                float x = laneX[i];
+                if (shape.Touches(x - RunnerHalfWidth - HitMargin, x + RunnerHalfWidth + HitMargin, z0 - HitMargin, z1 + HitMargin, 0.05f, RunnerHeight))
+                {
+                    cost[k * LaneCount + i] += touch;
+                }
+                else if (!stepFever[k] && shape.Touches(x - RunnerHalfWidth - ClearMargin, x + RunnerHalfWidth + ClearMargin, z0 - ClearMargin, z1 + ClearMargin, 0.05f, RunnerHeight))
+                {
+                    cost[k * LaneCount + i] += NearMiss;
                 }
             }
         }
-        foreach (var bubble in bubbles)
+    }
+
+    // A reward for the lanes that pass through a thing at the step that crosses it; a fever-only reward counts
+    // only while fever lasts there.
+    private void AddReward(Vector3 center, float reach, float reward, bool feverOnly)
+    {
+        int k = StepAt(center.Z);
+        if (k < 0 || (feverOnly && !stepFever[k]))
         {
-            float dz = bubble.Position.Z - at.Z;
-            if (bubble.SceneObject.ActiveInHierarchy && dz > 0f && dz < LookAhead)
+            return;
+        }
+        for (int i = 0; i < LaneCount; i++)
+        {
+            if (MathF.Abs(laneX[i] - center.X) < reach)
             {
-                AddLanePull(runner, bubble.Position.X, 0.3f, 10f);
+                cost[k * LaneCount + i] -= reward;
             }
         }
-        int best = 0;
+    }
+
+    // A gate the runner must pass through and keep to from z0 to z1: lanes further than the tolerance from its
+    // middle pay, more the further they are.
+    private void AddGate(float x, float z0, float z1, float tolerance, float weight)
+    {
+        int first = StepAt(z0 - RunnerHalfDepth);
+        if (first < 0)
+        {
+            return;
+        }
+        for (int k = first; k <= Steps && (k == first || stepZ[k] <= z1); k++)
+        {
+            for (int i = 0; i < LaneCount; i++)
+            {
+                float off = MathF.Abs(laneX[i] - x) - tolerance;
+                if (off > 0f)
+                {
+                    cost[k * LaneCount + i] += weight * (1f + off);
+                }
+            }
+        }
+    }
+
+    private int StepAt(float z)
+    {
+        if (z < stepZ[0] || z > stepZ[Steps])
+        {
+            return -1;
+        }
+        for (int k = 1; k <= Steps; k++)
+        {
+            if (stepZ[k] >= z)
+            {
+                return z - stepZ[k - 1] < stepZ[k] - z ? k - 1 : k;
+            }
+        }
+        return Steps;
+    }
+
+    // The cheapest path from the runner's lane over all steps, by dynamic programming from the horizon back.
+    private int Plan(float x)
+    {
+        int last = Steps * LaneCount;
+        for (int i = 0; i < LaneCount; i++)
+        {
+            best[last + i] = cost[last + i];
+        }
+        for (int k = Steps - 1; k >= 0; k--)
+        {
+            int row = k * LaneCount;
+            int nextRow = row + LaneCount;
+            for (int i = 0; i < LaneCount; i++)
+            {
+                int from = Math.Max(0, i - LanesPerStep), to = Math.Min(LaneCount - 1, i + LanesPerStep);
+                float b = float.MaxValue;
+                int pick = i;
+                for (int j = from; j <= to; j++)
+                {
+                    float v = best[nextRow + j] + MoveCost * MathF.Abs(j - i);
+                    if (v < b)
+                    {
+                        b = v;
+                        pick = j;
+                    }
+                }
+                best[row + i] = cost[row + i] + b;
+                next[row + i] = pick;
+            }
+        }
+        int lane = NearestLane(x);
+        for (int k = 0; k < AimStep; k++)
+        {
+            lane = next[k * LaneCount + lane];
+        }
+        return lane;
+    }
+
+    private int NearestLane(float x)
+    {
+        int nearest = 0;
         for (int i = 1; i < LaneCount; i++)
         {
-            if (cost[i] < cost[best])
+            if (MathF.Abs(laneX[i] - x) < MathF.Abs(laneX[nearest] - x))
             {
-                best = i;
+                nearest = i;
             }
         }
-        return LaneX(runner, best);
+        return nearest;
     }
 
     // The treadmill the runner is on, else the one ahead with the smallest value (the nearer of equals): a treadmill
     // costs about 1.5 size units per value unit, so the smallest is the only one worth the size. In fever every
     // treadmill drops to zero, so the nearest will do.
-    private Treadmill? ChooseTreadmill(Vector3 at, bool fever)
+    private Treadmill? ChooseTreadmill(Vector3 at, bool fever, float middle)
     {
-        Treadmill? best = null;
+        Treadmill? chosen = null;
+        Treadmill? inside = null;
         for (int n = 0; n < nearby.Count; n++)
         {
-            var t = nearby[n].GetComponentInParent<Treadmill>();
-            if (t == null || !nearby[n].SceneObject.ActiveInHierarchy || nearby[n].Bounds.Max.Z < at.Z)
+            var c = nearby[n];
+            var t = c.GetComponent<Treadmill>();
+            if (t == null || !c.SceneObject.ActiveInHierarchy || c.Bounds.Max.Z < at.Z || MathF.Abs(c.Bounds.Center.X - middle) > 4.5f)
             {
                 continue;
             }
             if (t.isPlayerInside)
             {
-                return t;
+                // Standing across two, the one it was heading for is the one to keep to.
+                if (inside == null || t == ChosenTreadmill || (inside != ChosenTreadmill && t.Value < inside.Value))
+                {
+                    inside = t;
+                }
+                continue;
+            }
+            if (chosen != null && c.Bounds.Min.Z > TreadmillBounds(chosen).Min.Z + 1f)
+            {
+                continue;
             }
             float value = fever ? 0f : t.Value;
-            float bestValue = best == null ? float.MaxValue : fever ? 0f : best.Value;
-            if (value < bestValue || (value == bestValue && Closer(t, best!, at)))
+            float chosenValue = chosen == null ? float.MaxValue : fever ? 0f : chosen.Value;
+            bool nearerRow = chosen != null && c.Bounds.Min.Z < TreadmillBounds(chosen).Min.Z - 1f;
+            if (nearerRow || value < chosenValue || (value == chosenValue && Closer(t, chosen!, at)))
             {
-                best = t;
+                chosen = t;
             }
         }
-        return best;
+        return inside ?? chosen;
     }
+
+    private static Bounds TreadmillBounds(Treadmill t) => t.GetComponent<Collider>()?.Bounds ?? new Bounds(t.Transform.Position, Vector3.Zero);
 
     private static bool Closer(Treadmill a, Treadmill b, Vector3 at) =>
         MathF.Abs(a.Transform.Position.X - at.X) < MathF.Abs(b.Transform.Position.X - at.X);
+
+    private static bool IsCorridorBlocker(SceneObject hit)
+    {
+        var parent = hit.Transform.Parent;
+        if (parent == null)
+        {
+            return false;
+        }
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).SceneObject.CompareTag("blocker_corridor"))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static bool IsUntaken(Collider c)
     {
         var mesh = c.SceneObject.GetComponentInChildren<MeshRenderer>();
         return mesh == null || mesh.Enabled;
-    }
-
-    private void AddOverlapCost(PlayerController runner, float minX, float maxX, float amount)
-    {
-        for (int i = 0; i < LaneCount; i++)
-        {
-            float x = LaneX(runner, i);
-            if (x + RunnerHalfWidth > minX && x - RunnerHalfWidth < maxX)
-            {
-                cost[i] += amount;
-            }
-        }
-    }
-
-    private void AddLanePull(PlayerController runner, float x, float tolerance, float weight)
-    {
-        for (int i = 0; i < LaneCount; i++)
-        {
-            cost[i] += weight * MathF.Max(0f, MathF.Abs(LaneX(runner, i) - x) - tolerance);
-        }
-    }
-
-    private void RefreshPlaced(LevelManager? levels)
-    {
-        if (levels == null)
-        {
-            return;
-        }
-        var placed = levels.PlacedObjects;
-        if (ReferenceEquals(cachedLevel, levels.lastCreatedLevelPrefab) && cachedCount == placed.Count)
-        {
-            return;
-        }
-        cachedLevel = levels.lastCreatedLevelPrefab;
-        cachedCount = placed.Count;
-        corridors.Clear();
-        bubbles.Clear();
-        var entries = levels.levelDataManager?.objectEntries;
-        for (int i = 0; i < placed.Count; i++)
-        {
-            var o = placed[i];
-            if (o.IsDestroyed || MathF.Abs(o.Transform.Position.X) > 3.5f)
-            {
-                continue;
-            }
-            var corridor = o.GetComponent<Corridor>();
-            if (corridor != null)
-            {
-                corridors.Add(corridor);
-            }
-            var mark = o.GetComponent<LevelEditorObjectChild>();
-            if (mark != null && entries != null && mark.id >= 0 && mark.id < entries.Length && entries[mark.id].name == "LaunchBubble")
-            {
-                bubbles.Add(o.Transform);
-            }
-        }
     }
 }
