@@ -21,6 +21,7 @@ public sealed class FrameMeter
     private int maxDrawCalls;
     private long triangles;
     private long reskinned;
+    private long lowDetail;
     private double sky;
     private double collect;
     private double opaque;
@@ -61,6 +62,7 @@ public sealed class FrameMeter
             maxDrawCalls = Math.Max(maxDrawCalls, s.DrawCalls);
             triangles += s.Triangles;
             reskinned += s.Reskinned;
+            lowDetail += s.LowDetail;
             sky += s.SkyMs;
             collect += s.CollectMs;
             opaque += s.OpaqueMs;
@@ -89,6 +91,7 @@ public sealed class FrameMeter
         Console.WriteLine($"metric render_draw_calls_max {maxDrawCalls} count");
         Console.WriteLine($"metric render_instances {instances / n} count");
         Console.WriteLine($"metric render_triangles {triangles / n} count");
+        Console.WriteLine($"metric render_low_detail {lowDetail / n} count");
         Console.WriteLine($"metric render_reskinned {reskinned / n} count");
         Console.WriteLine($"metric render_culled {culled / n} count");
         Console.WriteLine($"metric render_bytes_per_frame {bytes / n} bytes");

@@ -13,6 +13,9 @@ public sealed class RenderStats
     /// <summary>Triangles sent to the rasteriser, every instance counted.</summary>
     public long Triangles { get; internal set; }
 
+    /// <summary>Meshes drawn with their low-detail stand-in because they were small in the view.</summary>
+    public int LowDetail { get; internal set; }
+
     /// <summary>Skinned meshes whose vertices were rebuilt on the CPU and sent again.</summary>
     public int Reskinned { get; internal set; }
 
@@ -32,15 +35,16 @@ public sealed class RenderStats
         Particles = 0;
         Triangles = 0;
         Reskinned = 0;
+        LowDetail = 0;
         SkyMs = CollectMs = OpaqueMs = TransparentMs = ParticlesMs = 0;
     }
 
-    internal void Stages(long start, long sky, long collected, long opaque, long transparent, long particles)
+    internal void Stages(long start, long collected, long opaque, long sky, long transparent, long particles)
     {
-        SkyMs += Ms(sky - start);
-        CollectMs += Ms(collected - sky);
+        CollectMs += Ms(collected - start);
         OpaqueMs += Ms(opaque - collected);
-        TransparentMs += Ms(transparent - opaque);
+        SkyMs += Ms(sky - opaque);
+        TransparentMs += Ms(transparent - sky);
         ParticlesMs += Ms(particles - transparent);
     }
 

@@ -16,6 +16,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int SweepEvery = 300;
 
+    // A mesh whose thickness spans less than this share of the view's half height, at a level-of-detail bias of 1, draws its low-detail stand-in.
+    private const float LowDetailViewFraction = 0.1f;
+
     private readonly Log log;
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes;
@@ -65,11 +68,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Frame = frame;
         textures.Frame = frame;
         var settings = scene.RenderSettings;
-        SkyPainter.Paint(camera, settings.Skybox, rect);
-        Stats.DrawCalls++;
-        long sky = RenderStats.Now;
         if (!shader.IsValid)
         {
+            RL.DrawRectangle((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, ColorBytes.Of(camera.ClearColor));
             return;
         }
 
@@ -99,10 +100,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         long collected = RenderStats.Now;
         DrawOpaque();
         long opaque = RenderStats.Now;
+        SkyPainter.PaintBehind(camera, settings.Skybox, vw, vh, projection, view);
+        // The software rasteriser's threads start on the opaque picture while this thread sends the rest.
+        GlFlush.Now();
+        Stats.DrawCalls++;
+        long sky = RenderStats.Now;
         DrawTransparent();
         long see = RenderStats.Now;
         DrawParticles(settings, camera);
-        Stats.Stages(start, sky, collected, opaque, see, RenderStats.Now);
+        Stats.Stages(start, collected, opaque, sky, see, RenderStats.Now);
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableDepthMask();
@@ -167,6 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             cull = MathF.Min(cull, settings.FogEnd);
         }
         float far = camera.Far;
+        float lowDetailBelow = LowDetailViewFraction / MathF.Max(settings.LodBias, 0.01f);
 
         var renderers = settings.Renderables.Renderers;
         for (int r = 0; r < renderers.Count; r++)
@@ -180,7 +187,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var world = renderer.MeshToLocal * renderer.Transform.LocalToWorld;
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            float radius = mesh.BoundsRadius * MaxScale(world);
+            float scale = MaxScale(world);
+            float radius = mesh.BoundsRadius * scale;
             var local = Vector3.Transform(centre, view);
             float distance = Vector3.Distance(centre, eye) - radius;
             if (local.Z < -radius || distance > cull || distance > far
@@ -190,7 +198,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Stats.Culled++;
                 continue;
             }
-            var gpu = renderer is SkinnedMeshRenderer skin ? meshes.Get(skin, mesh) : meshes.Get(mesh);
+            bool skinned = renderer is SkinnedMeshRenderer;
+            var low = mesh.LowDetail;
+            if (!skinned && low != null && low.VertexCount > 0 && low.SubMeshCount == mesh.SubMeshCount
+                && Thickness(mesh) * scale < lowDetailBelow * MathF.Max(local.Z, 0.001f) * tanV)
+            {
+                mesh = low;
+                Stats.LowDetail++;
+            }
+            var gpu = skinned ? meshes.Get((SkinnedMeshRenderer)renderer, mesh) : meshes.Get(mesh);
             var materials = renderer.SharedMaterials;
             int parts = Math.Min(gpu.Parts.Length, materials.Length);
             for (int p = 0; p < parts; p++)
@@ -351,6 +367,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static readonly Comparison<RenderBucket> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    // Half the smallest extent of the bounds: the scale of the detail a long thin piece (a rail, a slab) shows.
+    private static float Thickness(Mesh mesh)
+    {
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        return MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f;
+    }
 
     private static float MaxScale(in Matrix4x4 m)
     {
