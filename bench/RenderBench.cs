@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Globalization;
 using Platform;
 using Platform.Raylib;
 using TavrinGames;
@@ -6,8 +6,9 @@ using TavrinGames;
 namespace Bench;
 
 /// <summary>
-/// Runs the demo scene in a real window as fast as it goes and reports the mean time of a frame (update,
-/// draw and swap) and the draw calls of the last frame. Options: --window WxH, --frames N, --warmup N.
+/// Runs a scene in a real window as fast as it goes and reports the mean time of a frame (update, draw and
+/// swap), its stages, and the draw calls and allocation per frame. Options: --scene demo|game, --window WxH,
+/// --frames N, --warmup N, --seed N. The game scene is played by the autopilot, and only frames of play count.
 /// </summary>
 public static class RenderBench
 {
@@ -17,6 +18,8 @@ public static class RenderBench
         int height = 960;
         int frames = 400;
         int warmup = 60;
+        int seed = 2;
+        string scene = "demo";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -26,19 +29,45 @@ public static class RenderBench
                     height = h;
                     break;
                 case "--frames":
-                    frames = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
+                    frames = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
                     break;
                 case "--warmup":
-                    warmup = Math.Max(0, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
+                    warmup = Math.Max(0, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
                     break;
+                case "--seed":
+                    seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--scene":
+                    scene = args[i + 1];
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown render option {args[i]}");
+                    return 2;
             }
         }
+        var size = new WindowOptions { Title = "render bench", Width = width, Height = height, TargetFps = 0 };
+        return scene switch
+        {
+            "demo" => RunDemo(size, frames, warmup),
+            "game" => GameSceneBench.Run(size, frames, warmup, seed),
+            _ => Usage(scene),
+        };
+    }
+
+    private static int Usage(string scene)
+    {
+        Console.Error.WriteLine($"unknown scene '{scene}'; scenes: demo, game");
+        return 2;
+    }
+
+    private static int RunDemo(WindowOptions size, int frames, int warmup)
+    {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         var host = new Host(new HostOptions { Log = log, Seed = 1 });
         host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, 1));
         host.LoadScene(DemoScene.Name);
-        using var window = new RaylibWindow(host, new WindowOptions { Title = "render bench", Width = width, Height = height, TargetFps = 0 });
+        using var window = new RaylibWindow(host, size);
         if (!window.Open())
         {
             return 1;
@@ -46,19 +75,17 @@ public static class RenderBench
         for (int i = 0; i < warmup && window.Step(); i++)
         {
         }
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        int done = 0;
-        while (done < frames && window.Step())
+        var meter = new FrameMeter(window);
+        while (meter.Frames < frames)
         {
-            done++;
+            meter.Begin();
+            if (!window.Step())
+            {
+                break;
+            }
+            meter.Count();
         }
-        watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        int drawCalls = window.Stats?.DrawCalls ?? 0;
-        Console.WriteLine($"metric render_ms_per_frame {watch.Elapsed.TotalMilliseconds / Math.Max(1, done):0.###} ms");
-        Console.WriteLine($"metric render_draw_calls {drawCalls} count");
-        Console.WriteLine($"metric render_alloc_bytes_per_frame {allocated / Math.Max(1, done)} bytes");
-        return done == frames ? 0 : 1;
+        meter.Print();
+        return meter.Frames == frames ? 0 : 1;
     }
 }

@@ -28,6 +28,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Frame { get; set; }
 
+    /// <summary>Skinned meshes rebuilt since the count was last cleared.</summary>
+    public int Reskinned { get; set; }
+
     public GpuMesh Get(Mesh mesh)
     {
         if (!shared.TryGetValue(mesh, out var gpu))
@@ -64,6 +67,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             renderer.BakeVertices(gpu.BakedPositions, gpu.BakedNormals);
             Refresh(gpu);
+            Reskinned++;
             gpu.WeightsVersion = renderer.WeightsVersion;
         }
         gpu.LastUsedFrame = Frame;

@@ -7,7 +7,8 @@ namespace Platform.Raylib;
 /// <summary>
 /// The one shader every mesh is drawn with: per-vertex directional light with hemispheric ambient, main colour
 /// times texture (with offset and scale) times vertex colour, emission, and linear fog by distance. Meshes are
-/// always drawn instanced, so the model matrix comes in per instance.
+/// always drawn instanced, so the model matrix comes in per instance, and with it the material's colour in the
+/// matrix row a placement leaves at 0, 0, 0, 1 (see <see cref="InstanceMatrix"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -32,15 +33,21 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragWorld;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0].w, model[1].w, model[2].w, model[3].w);
+            model[0].w = 0.0;
+            model[1].w = 0.0;
+            model[2].w = 0.0;
+            model[3].w = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             // The cofactor matrix is the inverse transpose up to a scale, which the normalize removes.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(model);
             vec3 n = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
             vec3 lit = ambient + lightColor * max(dot(n, -lightDir), 0.0);
             fragLight = mix(lit, vec3(1.0), unlit);
             fragUv = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragTint = vertexColor;
+            fragTint = vertexColor * tint;
             fragWorld = world.xyz;
             gl_Position = mvp * world;
         }
@@ -53,7 +60,6 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragLight;
         in vec3 fragWorld;
         uniform sampler2D texture0;
-        uniform vec4 matColor;
         uniform vec3 emission;
         uniform vec3 cameraPos;
         uniform vec3 fogColor;
@@ -61,7 +67,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * matColor * fragTint;
+            vec4 albedo = texture(texture0, fragUv) * fragTint;
             vec3 c = albedo.rgb * fragLight + emission;
             float dist = length(fragWorld - cameraPos);
             float clear = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -77,11 +83,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambientGround;
     private readonly int texTransform;
     private readonly int unlit;
-    private readonly int matColor;
     private readonly int emission;
     private readonly int cameraPos;
     private readonly int fogColor;
     private readonly int fogParams;
+    private bool hasLook;
+    private Vector3 lastEmission;
+    private Vector4 lastTexTransform;
+    private float lastUnlit;
 
     public LitShader()
     {
@@ -95,7 +104,6 @@ internal sealed unsafe class LitShader : IDisposable
         ambientGround = Loc("ambientGround");
         texTransform = Loc("texTransform");
         unlit = Loc("unlit");
-        matColor = Loc("matColor");
         emission = Loc("emission");
         cameraPos = Loc("cameraPos");
         fogColor = Loc("fogColor");
@@ -113,6 +121,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetScene(RenderSettings settings, Vector3 light, Color lightRgb, Vector3 camera)
     {
+        // Another camera's draw or raylib itself may have used the program since: send every material value anew.
+        hasLook = false;
         Vec3(lightDir, light);
         Vec3(lightColor, new Vector3(lightRgb.R, lightRgb.G, lightRgb.B));
         Color3(ambientSky, settings.AmbientSkyColor);
@@ -123,15 +133,29 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f));
     }
 
-    public void SetMaterial(Platform.Material m, bool forceUnlit, Raylib_cs.Texture2D texture)
+    /// <summary>Sets what a draw's material shows besides its colour; values already set are not sent again.</summary>
+    public void SetLook(in MaterialLook look, bool forceUnlit, Raylib_cs.Texture2D texture)
     {
-        var c = m.Color;
-        RL.SetShaderValue(Shader, matColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Color3(emission, m.Kind == MaterialKind.Lit ? m.EmissionColor : Color.Black);
-        var s = m.TextureScale;
-        var o = m.TextureOffset;
-        RL.SetShaderValue(Shader, texTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, unlit, forceUnlit || m.Kind != MaterialKind.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        var e = look.Emission;
+        var glow = new Vector3(e.R, e.G, e.B);
+        if (!hasLook || glow != lastEmission)
+        {
+            Vec3(emission, glow);
+            lastEmission = glow;
+        }
+        var t = new Vector4(look.Scale.X, look.Scale.Y, look.Offset.X, look.Offset.Y);
+        if (!hasLook || t != lastTexTransform)
+        {
+            RL.SetShaderValue(Shader, texTransform, t, ShaderUniformDataType.Vec4);
+            lastTexTransform = t;
+        }
+        float u = forceUnlit || look.Unlit ? 1f : 0f;
+        if (!hasLook || u != lastUnlit)
+        {
+            RL.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float);
+            lastUnlit = u;
+        }
+        hasLook = true;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }

@@ -54,7 +54,9 @@ internal sealed unsafe class ParticlePainter : IDisposable
             RL.UpdateMeshBuffer(b.Mesh, 3, p, quads * 4 * 4, 0);
         }
         var material = system.Material ?? system.SceneObject.GetComponent<ParticleSystemRenderer>()?.SharedMaterial ?? fallback;
-        shader.SetMaterial(material, true, textures.Get(material.MainTexture ?? softDot));
+        var look = new MaterialLook(material);
+        shader.SetLook(look, true, textures.Get(look.Texture ?? softDot));
+        identity[0] = InstanceMatrix.Of(Matrix4x4.Identity, material.Color);
         var mesh = b.Mesh;
         mesh.TriangleCount = quads * 2;
         RL.DrawMeshInstanced(mesh, shader.Material, identity, 1);

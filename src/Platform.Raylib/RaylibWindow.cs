@@ -32,6 +32,7 @@ public sealed class RaylibWindow : IDisposable
     public IOverlayPainter? Overlay { get; set; }
 
     public RenderStats? Stats => renderer?.Stats;
+    public FrameTimings Timings { get; } = new();
     public int FrameCount { get; private set; }
 
     /// <summary>True once the picture asked for with the screenshot option has been written.</summary>
@@ -81,9 +82,12 @@ public sealed class RaylibWindow : IDisposable
         {
             RL.ToggleFullscreen();
         }
+        long start = FrameTimings.Now;
         TrackFocus();
         float dt = FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
         host.RunFrame(dt > 0f ? dt : 1f / 1000f);
+        long updated = FrameTimings.Now;
+        long drawn = updated;
 
         Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.BeginDrawing();
@@ -92,8 +96,10 @@ public sealed class RaylibWindow : IDisposable
         if (scene != null && renderer != null)
         {
             renderer.Draw(scene, Letterbox.Rect, RL.GetRenderWidth(), RL.GetRenderHeight());
+            drawn = FrameTimings.Now;
             DrawOverlay(scene);
         }
+        long overlaid = FrameTimings.Now;
         FrameCount++;
         bool last = options.Frames > 0 && FrameCount >= options.Frames;
         if (last && options.ScreenshotPath != null && services != null)
@@ -101,6 +107,7 @@ public sealed class RaylibWindow : IDisposable
             screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);
         }
         RL.EndDrawing();
+        Timings.Set(start, updated, drawn, overlaid, FrameTimings.Now);
         return !last && !host.QuitRequested;
     }
 

@@ -16,6 +16,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int SweepEvery = 300;
 
+    // A mesh whose thickness spans less than this share of the view's half height, at a level-of-detail bias of 1, draws its low-detail stand-in.
+    private const float LowDetailViewFraction = 0.1f;
+
     private readonly Log log;
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes;
@@ -23,9 +26,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticlePainter particles = new();
     private readonly Dictionary<BucketKey, RenderBucket> buckets = new();
     private readonly List<RenderBucket> active = new();
-    private readonly List<BucketKey> staleBuckets = new();
+    private readonly List<RenderBucket> live = new();
+    private readonly Stack<RenderBucket> spareBuckets = new();
     private TransparentDraw[] transparent = new TransparentDraw[64];
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private Matrix4x4[] run = new Matrix4x4[16];
     private int transparentCount;
     private int frame;
 
@@ -59,14 +63,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws one camera's view into a rectangle of the current target (window or off-screen texture).</summary>
     public void DrawCamera(Scene scene, Camera camera, ScreenRect rect, int targetWidth, int targetHeight)
     {
+        long start = RenderStats.Now;
         frame++;
         meshes.Frame = frame;
         textures.Frame = frame;
         var settings = scene.RenderSettings;
-        SkyPainter.Paint(camera, settings.Skybox, rect);
-        Stats.DrawCalls++;
         if (!shader.IsValid)
         {
+            RL.DrawRectangle((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, ColorBytes.Of(camera.ClearColor));
             return;
         }
 
@@ -89,10 +93,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetLight(settings, camera);
+        meshes.Reskinned = 0;
         Collect(settings, camera, (float)vw / vh);
+        RecycleUnused();
+        Stats.Reskinned += meshes.Reskinned;
+        long collected = RenderStats.Now;
         DrawOpaque();
+        long opaque = RenderStats.Now;
+        SkyPainter.PaintBehind(camera, settings.Skybox, vw, vh, projection, view);
+        // The software rasteriser's threads start on the opaque picture while this thread sends the rest.
+        GlFlush.Now();
+        Stats.DrawCalls++;
+        long sky = RenderStats.Now;
         DrawTransparent();
+        long see = RenderStats.Now;
         DrawParticles(settings, camera);
+        Stats.Stages(start, collected, opaque, sky, see, RenderStats.Now);
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableDepthMask();
@@ -157,6 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             cull = MathF.Min(cull, settings.FogEnd);
         }
         float far = camera.Far;
+        float lowDetailBelow = LowDetailViewFraction / MathF.Max(settings.LodBias, 0.01f);
 
         var renderers = settings.Renderables.Renderers;
         for (int r = 0; r < renderers.Count; r++)
@@ -170,7 +187,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var world = renderer.MeshToLocal * renderer.Transform.LocalToWorld;
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            float radius = mesh.BoundsRadius * MaxScale(world);
+            float scale = MaxScale(world);
+            float radius = mesh.BoundsRadius * scale;
             var local = Vector3.Transform(centre, view);
             float distance = Vector3.Distance(centre, eye) - radius;
             if (local.Z < -radius || distance > cull || distance > far
@@ -180,7 +198,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Stats.Culled++;
                 continue;
             }
-            var gpu = renderer is SkinnedMeshRenderer skin ? meshes.Get(skin, mesh) : meshes.Get(mesh);
+            bool skinned = renderer is SkinnedMeshRenderer;
+            var low = mesh.LowDetail;
+            if (!skinned && low != null && low.VertexCount > 0 && low.SubMeshCount == mesh.SubMeshCount
+                && Thickness(mesh) * scale < lowDetailBelow * MathF.Max(local.Z, 0.001f) * tanV)
+            {
+                mesh = low;
+                Stats.LowDetail++;
+            }
+            var gpu = skinned ? meshes.Get((SkinnedMeshRenderer)renderer, mesh) : meshes.Get(mesh);
             var materials = renderer.SharedMaterials;
             int parts = Math.Min(gpu.Parts.Length, materials.Length);
             for (int p = 0; p < parts; p++)
@@ -190,28 +216,48 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     continue;
                 }
+                var look = new MaterialLook(material);
                 if (material.Transparent)
                 {
-                    AddTransparent(gpu, p, material, world, Vector3.DistanceSquared(centre, eye));
+                    AddTransparent(gpu, p, look, material, world, Vector3.DistanceSquared(centre, eye));
                     continue;
                 }
-                var key = new BucketKey(gpu, p, material);
+                var key = new BucketKey(gpu, p, look);
                 if (!buckets.TryGetValue(key, out var bucket))
                 {
-                    bucket = new RenderBucket(gpu, p, material);
+                    bucket = (spareBuckets.Count > 0 ? spareBuckets.Pop() : new RenderBucket()).For(gpu, p, look);
                     buckets[key] = bucket;
+                    live.Add(bucket);
                 }
                 if (bucket.Count == 0)
                 {
                     active.Add(bucket);
                     bucket.LastUsedFrame = frame;
                 }
-                bucket.Add(world);
+                bucket.Add(world, material.Color, distance);
             }
         }
     }
 
-    private void AddTransparent(GpuMesh gpu, int part, Material material, in Matrix4x4 world, float distanceSquared)
+    // A look seen in no draw this frame (a scrolled texture's old offset, a culled piece) gives its bucket back at once.
+    private void RecycleUnused()
+    {
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            var b = live[i];
+            if (b.LastUsedFrame == frame)
+            {
+                continue;
+            }
+            buckets.Remove(b.Key);
+            b.Clear();
+            spareBuckets.Push(b);
+            live[i] = live[^1];
+            live.RemoveAt(live.Count - 1);
+        }
+    }
+
+    private void AddTransparent(GpuMesh gpu, int part, in MaterialLook look, Material material, in Matrix4x4 world, float distanceSquared)
     {
         if (transparentCount == transparent.Length)
         {
@@ -221,8 +267,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Gpu = gpu,
             Part = part,
-            Material = material,
-            Transposed = Matrix4x4.Transpose(world),
+            Look = look,
+            Instance = InstanceMatrix.Of(world, material.Color),
             DistanceSquared = distanceSquared,
             Queue = material.RenderQueue,
         };
@@ -230,22 +276,30 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
+        active.Sort(NearestFirst);
         for (int i = 0; i < active.Count; i++)
         {
             var b = active[i];
-            shader.SetMaterial(b.Material, false, textures.Get(b.Material.MainTexture));
-            if (b.Material.DoubleSided)
-            {
-                Rlgl.DisableBackfaceCulling();
-            }
-            RL.DrawMeshInstanced(b.Gpu.Parts[b.Part], shader.Material, b.Transforms, b.Count);
-            if (b.Material.DoubleSided)
-            {
-                Rlgl.EnableBackfaceCulling();
-            }
-            Stats.DrawCalls++;
-            Stats.Instances += b.Count;
+            Draw(b.Gpu, b.Part, b.Look, b.Transforms, b.Count);
         }
+    }
+
+    private void Draw(GpuMesh gpu, int part, in MaterialLook look, Matrix4x4[] instances, int count)
+    {
+        shader.SetLook(look, false, textures.Get(look.Texture));
+        if (look.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        var mesh = gpu.Parts[part];
+        RL.DrawMeshInstanced(mesh, shader.Material, instances, count);
+        if (look.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        Stats.DrawCalls++;
+        Stats.Instances += count;
+        Stats.Triangles += (long)mesh.TriangleCount * count;
     }
 
     private void DrawTransparent()
@@ -256,24 +310,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         transparent.AsSpan(0, transparentCount).Sort(TransparentOrder.Comparison);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < transparentCount; i++)
+        int i = 0;
+        while (i < transparentCount)
         {
-            ref var t = ref transparent[i];
-            shader.SetMaterial(t.Material, false, textures.Get(t.Material.MainTexture));
-            single[0] = t.Transposed;
-            if (t.Material.DoubleSided)
+            // Neighbours in the back-to-front order that share mesh and look draw as one call; instances keep their order.
+            ref var first = ref transparent[i];
+            int n = 0;
+            do
             {
-                Rlgl.DisableBackfaceCulling();
+                if (n == run.Length)
+                {
+                    Array.Resize(ref run, n * 2);
+                }
+                run[n++] = transparent[i].Instance;
+                i++;
             }
-            RL.DrawMeshInstanced(t.Gpu.Parts[t.Part], shader.Material, single, 1);
-            if (t.Material.DoubleSided)
-            {
-                Rlgl.EnableBackfaceCulling();
-            }
-            Stats.DrawCalls++;
-            Stats.Instances++;
-            t.Material = null!;
-            t.Gpu = null!;
+            while (i < transparentCount && ReferenceEquals(transparent[i].Gpu, first.Gpu) && transparent[i].Part == first.Part && transparent[i].Look.Equals(first.Look));
+            Draw(first.Gpu, first.Part, first.Look, run, n);
+        }
+        for (int k = 0; k < transparentCount; k++)
+        {
+            transparent[k] = default;
         }
         Rlgl.EnableDepthMask();
     }
@@ -305,20 +362,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Sweep()
     {
         meshes.Sweep();
-        staleBuckets.Clear();
-        foreach (var kv in buckets)
-        {
-            if (kv.Key.Gpu.Disposed || frame - kv.Value.LastUsedFrame > SweepEvery * 2)
-            {
-                staleBuckets.Add(kv.Key);
-            }
-        }
-        foreach (var k in staleBuckets)
-        {
-            buckets.Remove(k);
-        }
         textures.Sweep(frame, SweepEvery * 2);
         particles.Sweep();
+    }
+
+    private static readonly Comparison<RenderBucket> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    // Half the smallest extent of the bounds: the scale of the detail a long thin piece (a rail, a slab) shows.
+    private static float Thickness(Mesh mesh)
+    {
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        return MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f;
     }
 
     private static float MaxScale(in Matrix4x4 m)

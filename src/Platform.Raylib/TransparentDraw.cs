@@ -7,8 +7,8 @@ internal struct TransparentDraw
 {
     public GpuMesh Gpu;
     public int Part;
-    public Material Material;
-    public Matrix4x4 Transposed;
+    public MaterialLook Look;
+    public Matrix4x4 Instance;
     public float DistanceSquared;
     public int Queue;
 }

@@ -22,8 +22,9 @@ public sealed class GlyphMeshes
 
     public GlyphMeshes()
     {
-        var across = RoundedBoxMesh.Build("across", new Vector3(Width, Stroke, Stroke), Stroke * 0.45f);
-        var down = RoundedBoxMesh.Build("down", new Vector3(Stroke, Height * 0.5f + Stroke * 0.5f, Stroke), Stroke * 0.45f);
+        // The figures are unlit and seen face on, so only their outline shows: one step of rounding draws the same.
+        var across = RoundedBoxMesh.Build("across", new Vector3(Width, Stroke, Stroke), Stroke * 0.45f, segments: 1);
+        var down = RoundedBoxMesh.Build("down", new Vector3(Stroke, Height * 0.5f + Stroke * 0.5f, Stroke), Stroke * 0.45f, segments: 1);
         for (int d = 0; d < 10; d++)
         {
             var b = new MeshBuilder();

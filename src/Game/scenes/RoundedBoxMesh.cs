@@ -6,14 +6,35 @@ namespace TavrinGames;
 /// <summary>
 /// Boxes with rounded edges and corners, built at their real size so the rounding keeps its radius. The top
 /// face (+Y) can go to its own material slot, so a piece shows one colour on top and its pair on the sides.
+/// Each box carries a one-step version as its low-detail stand-in for when it is small in the view.
 /// </summary>
 public static class RoundedBoxMesh
 {
+    /// <summary>Steps of the rounding per face when the caller leaves it to the box: as few as its radius shows.</summary>
+    public const int AutoSegments = 0;
+
     /// <summary>A box of <paramref name="size"/> centred on the origin; <paramref name="topSubMesh"/> takes the +Y face.</summary>
-    public static Mesh Build(string name, Vector3 size, float radius, int topSubMesh = 0, int sideSubMesh = 0, int segments = 3)
+    public static Mesh Build(string name, Vector3 size, float radius, int topSubMesh = 0, int sideSubMesh = 0, int segments = AutoSegments)
     {
         var half = size * 0.5f;
         radius = Math.Clamp(radius, 0.001f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
+        if (segments <= AutoSegments)
+        {
+            segments = SegmentsFor(radius);
+        }
+        var mesh = BuildFaces(name, half, radius, topSubMesh, sideSubMesh, segments);
+        if (segments > 1)
+        {
+            mesh.LowDetail = BuildFaces(name + " low", half, radius, topSubMesh, sideSubMesh, 1);
+        }
+        return mesh;
+    }
+
+    /// <summary>Steps per face (each face rounds the first half of its edges) that keep the rounding smooth at the size it is seen.</summary>
+    public static int SegmentsFor(float radius) => radius <= 0.05f ? 1 : radius < 0.2f ? 2 : 3;
+
+    private static Mesh BuildFaces(string name, Vector3 half, float radius, int topSubMesh, int sideSubMesh, int segments)
+    {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();

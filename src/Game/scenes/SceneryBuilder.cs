@@ -18,8 +18,8 @@ public static class SceneryBuilder
     {
         var m = set.Materials;
         var donut = set.Mesh("StatueDonut", () => ShapeMeshes.Tube("StatueDonut", ShapeMeshes.CirclePath(1.1f, 2, 28), 0.5f, true, 14));
-        var lolly = set.Mesh("StatueLolly", BuildLolly);
-        var stack = set.Mesh("StatueStack", BuildStack);
+        var lolly = set.Mesh("StatueLolly", () => WithLowDetail(BuildLolly("StatueLolly", 1), BuildLolly("StatueLolly low", 2)));
+        var stack = set.Mesh("StatueStack", () => WithLowDetail(BuildStack("StatueStack", 1), BuildStack("StatueStack low", 2)));
         var cloud = set.Mesh("Cloud", BuildCloud);
         var variants = new (Mesh Near, Mesh Far)[] { (lolly, donut), (stack, lolly), (donut, stack) };
         var environments = new SceneObject[variants.Length];
@@ -60,20 +60,27 @@ public static class SceneryBuilder
         return environments;
     }
 
-    private static Mesh BuildLolly()
+    private static Mesh WithLowDetail(Mesh mesh, Mesh low)
     {
-        var stick = RoundedBoxMesh.Build("stick", new Vector3(0.22f, 2.6f, 0.22f), 0.1f);
-        return new MeshBuilder()
-            .AddMesh(stick, Matrix4x4.CreateTranslation(0f, -0.2f, 0f))
-            .AddSphere(Matrix4x4.CreateScale(1.8f) * Matrix4x4.CreateTranslation(0f, 1.8f, 0f), 0, null, 18, 10)
-            .ToMesh("StatueLolly").MakeReadOnly();
+        mesh.LowDetail = low;
+        return mesh;
     }
 
-    private static Mesh BuildStack() => new MeshBuilder()
-        .AddSphere(Matrix4x4.CreateScale(1.9f) * Matrix4x4.CreateTranslation(0f, -0.4f, 0f), 0, null, 18, 10)
-        .AddSphere(Matrix4x4.CreateScale(1.4f) * Matrix4x4.CreateTranslation(0f, 1.0f, 0f), 0, null, 16, 9)
-        .AddSphere(Matrix4x4.CreateScale(0.9f) * Matrix4x4.CreateTranslation(0f, 2.0f, 0f), 0, null, 14, 8)
-        .ToMesh("StatueStack").MakeReadOnly();
+    // A coarseness of 2 halves the steps around each sphere, for the low-detail stand-in.
+    private static Mesh BuildLolly(string name, int coarseness)
+    {
+        var stick = RoundedBoxMesh.Build("stick", new Vector3(0.22f, 2.6f, 0.22f), 0.1f, segments: coarseness > 1 ? 1 : RoundedBoxMesh.AutoSegments);
+        return new MeshBuilder()
+            .AddMesh(stick, Matrix4x4.CreateTranslation(0f, -0.2f, 0f))
+            .AddSphere(Matrix4x4.CreateScale(1.8f) * Matrix4x4.CreateTranslation(0f, 1.8f, 0f), 0, null, 18 / coarseness, 10 / coarseness)
+            .ToMesh(name).MakeReadOnly();
+    }
+
+    private static Mesh BuildStack(string name, int coarseness) => new MeshBuilder()
+        .AddSphere(Matrix4x4.CreateScale(1.9f) * Matrix4x4.CreateTranslation(0f, -0.4f, 0f), 0, null, 18 / coarseness, 10 / coarseness)
+        .AddSphere(Matrix4x4.CreateScale(1.4f) * Matrix4x4.CreateTranslation(0f, 1.0f, 0f), 0, null, 16 / coarseness, 9 / coarseness)
+        .AddSphere(Matrix4x4.CreateScale(0.9f) * Matrix4x4.CreateTranslation(0f, 2.0f, 0f), 0, null, 14 / coarseness, 8 / coarseness)
+        .ToMesh(name).MakeReadOnly();
 
     private static Mesh BuildCloud() => new MeshBuilder()
         .AddSphere(Matrix4x4.CreateScale(2.2f, 1.6f, 2f), 0, null, 14, 8)

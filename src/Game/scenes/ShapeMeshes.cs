@@ -6,8 +6,22 @@ namespace TavrinGames;
 /// <summary>Procedural shapes beyond the primitives: swept tubes (arches, rings, donuts), arrows and keys.</summary>
 public static class ShapeMeshes
 {
-    /// <summary>A round tube of <paramref name="radius"/> swept along <paramref name="path"/>; closed paths join up.</summary>
+    /// <summary>
+    /// A round tube of <paramref name="radius"/> swept along <paramref name="path"/>; closed paths join up. A
+    /// tube of many sides carries one with two thirds of them as its low-detail stand-in, for when the tube is
+    /// thin in the view; the path stays whole, as its outline shows at any distance.
+    /// </summary>
     public static Mesh Tube(string name, IReadOnlyList<Vector3> path, float radius, bool closed, int sides = 12)
+    {
+        var mesh = BuildTube(name, path, radius, closed, sides);
+        if (sides >= 8)
+        {
+            mesh.LowDetail = BuildTube(name + " low", path, radius, closed, sides * 2 / 3);
+        }
+        return mesh;
+    }
+
+    private static Mesh BuildTube(string name, IReadOnlyList<Vector3> path, float radius, bool closed, int sides)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -56,8 +70,9 @@ public static class ShapeMeshes
         if (!closed)
         {
             var b2 = new MeshBuilder().AddMesh(mesh, Matrix4x4.Identity);
-            b2.AddSphere(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(path[0]), 0, null, sides, 6);
-            b2.AddSphere(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(path[n - 1]), 0, null, sides, 6);
+            int capRings = Math.Max(3, Math.Min(6, sides / 2 + 2));
+            b2.AddSphere(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(path[0]), 0, null, sides, capRings);
+            b2.AddSphere(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(path[n - 1]), 0, null, sides, capRings);
             return b2.ToMesh(name).MakeReadOnly();
         }
         return mesh.MakeReadOnly();
@@ -91,11 +106,18 @@ public static class ShapeMeshes
         return points;
     }
 
-    /// <summary>A chunky arrow pointing down (-Y), about 1 unit tall, facing -Z.</summary>
+    /// <summary>A chunky arrow pointing down (-Y), about 1 unit tall, facing -Z, with a one-step low-detail stand-in.</summary>
     public static Mesh ArrowDown(string name)
     {
-        var shaft = RoundedBoxMesh.Build("shaft", new Vector3(0.28f, 0.55f, 0.18f), 0.07f);
-        var wing = RoundedBoxMesh.Build("wing", new Vector3(0.26f, 0.6f, 0.18f), 0.07f);
+        var arrow = ArrowDown(name, RoundedBoxMesh.AutoSegments);
+        arrow.LowDetail = ArrowDown(name + " low", 1);
+        return arrow;
+    }
+
+    private static Mesh ArrowDown(string name, int segments)
+    {
+        var shaft = RoundedBoxMesh.Build("shaft", new Vector3(0.28f, 0.55f, 0.18f), 0.07f, segments: segments);
+        var wing = RoundedBoxMesh.Build("wing", new Vector3(0.26f, 0.6f, 0.18f), 0.07f, segments: segments);
         return new MeshBuilder()
             .AddMesh(shaft, Matrix4x4.CreateTranslation(0f, 0.22f, 0f))
             .AddMesh(wing, Matrix4x4.CreateRotationZ(MathF.PI / 4f) * Matrix4x4.CreateTranslation(-0.17f, -0.12f, 0f))

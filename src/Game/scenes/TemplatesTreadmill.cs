@@ -64,11 +64,12 @@ public static class TemplatesTreadmill
     }
 
     // Two raised rails along the belt and a roller at each end, coloured as one body by the treadmill's value.
+    // The rails are thin and long, so one step of rounding looks the same as more from the camera's height.
     private static Mesh BuildFrame()
     {
-        var rail = RoundedBoxMesh.Build("rail", new Vector3(0.16f, 0.22f, BeltLength), 0.07f);
-        var roller = RoundedBoxMesh.Build("roller", new Vector3(BeltWidth, 0.16f, 0.3f), 0.07f);
-        var bed = RoundedBoxMesh.Build("bed", new Vector3(BeltWidth - 0.1f, 0.08f, BeltLength), 0.03f);
+        var rail = RoundedBoxMesh.Build("rail", new Vector3(0.16f, 0.22f, BeltLength), 0.07f, segments: 1);
+        var roller = RoundedBoxMesh.Build("roller", new Vector3(BeltWidth, 0.16f, 0.3f), 0.07f, segments: 1);
+        var bed = RoundedBoxMesh.Build("bed", new Vector3(BeltWidth - 0.1f, 0.08f, BeltLength), 0.03f, segments: 1);
         float rx = (BeltWidth - 0.16f) * 0.5f;
         return new MeshBuilder()
             .AddMesh(rail, Matrix4x4.CreateTranslation(-rx, 0.08f, BeltLength * 0.5f))

@@ -25,6 +25,12 @@ public sealed class Mesh
     public string Name { get; set; }
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A simpler stand-in with the same material slots and placement, which a renderer may draw instead while
+    /// the mesh covers only a little of the view; it is not geometry, so a read-only mesh may still get one.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     /// <summary>Shared primitives are read-only so one game object cannot reshape every other.</summary>
     public bool IsReadOnly { get; private set; }
 
