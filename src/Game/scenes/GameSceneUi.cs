@@ -229,7 +229,7 @@ public sealed class GameSceneUi
         ResetButton.OnClick.AddListener(() => LevelManager.Instance?.Restart());
         ResetButton.SceneObject.SetActive(false);
 
-        FeverText = AddText(hud, "FeverText", "ON FIRE", 110f, new Color(1f, 0.85f, 0.3f), Top, new Vector2(0f, 420f), new Vector2(1000f, 160f));
+        FeverText = AddText(hud, "FeverText", "ON FIRE", 100f, new Color(1f, 0.85f, 0.3f), Top, new Vector2(0f, 330f), new Vector2(1000f, 140f));
         FeverText.OutlineColor = new Color(0.85f, 0.2f, 0.5f);
         FeverText.OutlineWidth = 6f;
         FeverText.SceneObject.SetActive(false);
