@@ -199,12 +199,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             bool skinned = renderer is SkinnedMeshRenderer;
-            var low = mesh.LowDetail;
-            if (!skinned && low != null && low.VertexCount > 0 && low.SubMeshCount == mesh.SubMeshCount
-                && Thickness(mesh) * scale < lowDetailBelow * MathF.Max(local.Z, 0.001f) * tanV)
+            if (!skinned && mesh.LowDetail != null)
             {
-                mesh = low;
-                Stats.LowDetail++;
+                mesh = LowDetailFor(mesh, Thickness(mesh) * scale / (MathF.Max(local.Z, 0.001f) * tanV), lowDetailBelow);
             }
             var gpu = skinned ? meshes.Get((SkinnedMeshRenderer)renderer, mesh) : meshes.Get(mesh);
             var materials = renderer.SharedMaterials;
@@ -367,6 +364,27 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static readonly Comparison<RenderBucket> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    // Each stand-in down the chain is taken only when the mesh is a further three times thinner in the view.
+    private Mesh LowDetailFor(Mesh mesh, float viewThickness, float below)
+    {
+        var chosen = mesh;
+        for (int level = 0; level < 4; level++)
+        {
+            var low = chosen.LowDetail;
+            if (low == null || low.VertexCount == 0 || low.SubMeshCount != mesh.SubMeshCount || viewThickness >= below)
+            {
+                break;
+            }
+            chosen = low;
+            below /= 3f;
+        }
+        if (!ReferenceEquals(chosen, mesh))
+        {
+            Stats.LowDetail++;
+        }
+        return chosen;
+    }
 
     // Half the smallest extent of the bounds: the scale of the detail a long thin piece (a rail, a slab) shows.
     private static float Thickness(Mesh mesh)

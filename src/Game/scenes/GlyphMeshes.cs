@@ -27,12 +27,7 @@ public sealed class GlyphMeshes
         var down = RoundedBoxMesh.Build("down", new Vector3(Stroke, Height * 0.5f + Stroke * 0.5f, Stroke), Stroke * 0.45f, segments: 1);
         for (int d = 0; d < 10; d++)
         {
-            var b = new MeshBuilder();
-            foreach (char s in Segments[d])
-            {
-                AddSegment(b, s, across, down);
-            }
-            digits[d] = b.ToMesh("Glyph " + d).MakeReadOnly();
+            digits[d] = Digit("Glyph " + d, d, across, down);
         }
         var plus = new MeshBuilder();
         plus.AddMesh(across, Matrix4x4.CreateScale(0.9f, 1f, 1f));
@@ -52,6 +47,16 @@ public sealed class GlyphMeshes
         '-' => Minus,
         _ => null,
     };
+
+    private static Mesh Digit(string name, int digit, Mesh across, Mesh down)
+    {
+        var b = new MeshBuilder();
+        foreach (char s in Segments[digit])
+        {
+            AddSegment(b, s, across, down);
+        }
+        return b.ToMesh(name).MakeReadOnly();
+    }
 
     private static void AddSegment(MeshBuilder b, char segment, Mesh across, Mesh down)
     {

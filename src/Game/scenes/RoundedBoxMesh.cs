@@ -6,7 +6,8 @@ namespace TavrinGames;
 /// <summary>
 /// Boxes with rounded edges and corners, built at their real size so the rounding keeps its radius. The top
 /// face (+Y) can go to its own material slot, so a piece shows one colour on top and its pair on the sides.
-/// Each box carries a one-step version as its low-detail stand-in for when it is small in the view.
+/// A box carries low-detail stand-ins for when it is thin in the view: a lightly rounded or one-step box its
+/// chamfered version; a strongly rounded one a one-step rounding first and the chamfered version further out.
 /// </summary>
 public static class RoundedBoxMesh
 {
@@ -23,9 +24,20 @@ public static class RoundedBoxMesh
             segments = SegmentsFor(radius);
         }
         var mesh = BuildFaces(name, half, radius, topSubMesh, sideSubMesh, segments);
-        if (segments > 1)
+        bool strong = radius > 0.5f * MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+        if (!strong)
         {
-            mesh.LowDetail = BuildFaces(name + " low", half, radius, topSubMesh, sideSubMesh, 1);
+            mesh.LowDetail = ChamferedBoxMesh.Build(name + " low", half, radius, topSubMesh, sideSubMesh);
+        }
+        else if (segments > 1)
+        {
+            var oneStep = BuildFaces(name + " low", half, radius, topSubMesh, sideSubMesh, 1);
+            oneStep.LowDetail = ChamferedBoxMesh.Build(name + " lowest", half, radius, topSubMesh, sideSubMesh);
+            mesh.LowDetail = oneStep;
+        }
+        else
+        {
+            mesh.LowDetail = ChamferedBoxMesh.Build(name + " low", half, radius, topSubMesh, sideSubMesh);
         }
         return mesh;
     }

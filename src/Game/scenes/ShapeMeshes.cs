@@ -106,18 +106,18 @@ public static class ShapeMeshes
         return points;
     }
 
-    /// <summary>A chunky arrow pointing down (-Y), about 1 unit tall, facing -Z, with a one-step low-detail stand-in.</summary>
+    /// <summary>A chunky arrow pointing down (-Y), about 1 unit tall, facing -Z, with a chamfered low-detail stand-in.</summary>
     public static Mesh ArrowDown(string name)
     {
-        var arrow = ArrowDown(name, RoundedBoxMesh.AutoSegments);
-        arrow.LowDetail = ArrowDown(name + " low", 1);
+        var shaft = RoundedBoxMesh.Build("shaft", new Vector3(0.28f, 0.55f, 0.18f), 0.07f);
+        var wing = RoundedBoxMesh.Build("wing", new Vector3(0.26f, 0.6f, 0.18f), 0.07f);
+        var arrow = ArrowDown(name, shaft, wing);
+        arrow.LowDetail = ArrowDown(name + " low", shaft.LowDetail ?? shaft, wing.LowDetail ?? wing);
         return arrow;
     }
 
-    private static Mesh ArrowDown(string name, int segments)
+    private static Mesh ArrowDown(string name, Mesh shaft, Mesh wing)
     {
-        var shaft = RoundedBoxMesh.Build("shaft", new Vector3(0.28f, 0.55f, 0.18f), 0.07f, segments: segments);
-        var wing = RoundedBoxMesh.Build("wing", new Vector3(0.26f, 0.6f, 0.18f), 0.07f, segments: segments);
         return new MeshBuilder()
             .AddMesh(shaft, Matrix4x4.CreateTranslation(0f, 0.22f, 0f))
             .AddMesh(wing, Matrix4x4.CreateRotationZ(MathF.PI / 4f) * Matrix4x4.CreateTranslation(-0.17f, -0.12f, 0f))

@@ -70,6 +70,13 @@ public static class TemplatesTreadmill
         var rail = RoundedBoxMesh.Build("rail", new Vector3(0.16f, 0.22f, BeltLength), 0.07f, segments: 1);
         var roller = RoundedBoxMesh.Build("roller", new Vector3(BeltWidth, 0.16f, 0.3f), 0.07f, segments: 1);
         var bed = RoundedBoxMesh.Build("bed", new Vector3(BeltWidth - 0.1f, 0.08f, BeltLength), 0.03f, segments: 1);
+        var frame = Frame("TreadmillFrame", rail, roller, bed);
+        frame.LowDetail = Frame("TreadmillFrame low", rail.LowDetail ?? rail, roller.LowDetail ?? roller, bed.LowDetail ?? bed);
+        return frame;
+    }
+
+    private static Mesh Frame(string name, Mesh rail, Mesh roller, Mesh bed)
+    {
         float rx = (BeltWidth - 0.16f) * 0.5f;
         return new MeshBuilder()
             .AddMesh(rail, Matrix4x4.CreateTranslation(-rx, 0.08f, BeltLength * 0.5f))
@@ -77,7 +84,7 @@ public static class TemplatesTreadmill
             .AddMesh(roller, Matrix4x4.CreateTranslation(0f, 0.05f, 0.15f))
             .AddMesh(roller, Matrix4x4.CreateTranslation(0f, 0.05f, BeltLength - 0.15f))
             .AddMesh(bed, Matrix4x4.CreateTranslation(0f, 0.01f, BeltLength * 0.5f))
-            .ToMesh("TreadmillFrame").MakeReadOnly();
+            .ToMesh(name).MakeReadOnly();
     }
 
     // The number banner stands over the start of the belt on two posts; it folds down about its lower edge.
