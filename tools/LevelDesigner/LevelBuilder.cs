@@ -16,6 +16,8 @@ internal sealed class LevelBuilder
     private const float TreadmillCostPerValue = 1.5f;
     private const float TreadmillFailSize = 10f;
     private const float FeverSize = 85f;
+    private const float FeverExitSize = 56f;
+    private const float HitLoss = 14.285714f;
     private const float ShareCollectedByGoodRunner = 0.8f;
     private const int EndGroundCount = 18;
     private const int BubbleGroundCount = 10;
@@ -110,7 +112,7 @@ internal sealed class LevelBuilder
         PlaceObstacleRows(line, isStart);
         BowFreeHolds(line);
         int jelly = PlaceJelly(line, from, to);
-        return PriceTreadmills(jelly, line.LastColumn, isStart);
+        return PriceTreadmills(jelly, line.LastColumn, isStart, hasBubble);
     }
 
     // Jelly under the flight could never be taken, and an obstacle there could meet the landing, so the flight
@@ -172,38 +174,56 @@ internal sealed class LevelBuilder
         int rows = isStart
             ? (place >= 10 ? 1 : 0)
             : (int)MathF.Round(Lerp(1f, 4.5f, difficulty)) + rng.Range(0, 1);
-        foreach (var hold in line.Segments)
+        // From the second third of the order the rows go first where the way through is at a side, so that
+        // running straight down the middle stops being enough.
+        bool sidesFirst = difficulty >= 0.3f;
+        for (int pass = sidesFirst ? 0 : 1; pass < 2; pass++)
         {
-            if (rows <= 0)
+            foreach (var hold in line.Segments)
             {
-                return;
-            }
-            if (!hold.IsHold || hold.Used || hold.Length < 3f)
-            {
-                continue;
-            }
-            bool twoRows = hold.Length >= 9f && difficulty > 0.4f && rows >= 2;
-            float[] rowZ = twoRows ? [hold.Z0 + hold.Length / 3f, hold.Z0 + hold.Length * 2f / 3f] : [hold.Middle];
-            foreach (float z in rowZ)
-            {
-                float rz = Half(z);
-                if (!InObstacleFree(rz - 1f, rz + 1f))
+                if (rows <= 0)
                 {
-                    PlaceRow(rz, hold.From, isStart);
-                    hold.Used = true;
-                    rows--;
+                    return;
+                }
+                if (hold.IsHold && !hold.Used && hold.Length >= 3f && (pass == 1 || hold.From != 1))
+                {
+                    rows = PlaceRows(hold, rows, isStart);
                 }
             }
         }
     }
 
-    private void PlaceRow(float z, int pathColumn, bool isStart)
+    private int PlaceRows(LineSegment hold, int rows, bool isStart)
     {
-        float moveChance = place < 5 || isStart ? 0f : Lerp(0.15f, 0.65f, (difficulty - 0.12f) / 0.88f);
+        // Two rows on one hold stand at least 4 apart; a moving obstacle has its hold to itself, because
+        // its sweep needs room before and after it to dodge.
+        bool twoRows = hold.Length >= 12f && difficulty > 0.4f && rows >= 2;
+        float[] rowZ = twoRows ? [hold.Z0 + hold.Length / 3f, hold.Z0 + hold.Length * 2f / 3f] : [hold.Middle];
+        for (int r = 0; r < rowZ.Length; r++)
+        {
+            float rz = Half(rowZ[r]);
+            if (!InObstacleFree(rz - 1f, rz + 1f))
+            {
+                bool moving = PlaceRow(rz, hold.From, isStart || r > 0);
+                hold.Used = true;
+                rows--;
+                if (moving)
+                {
+                    break;
+                }
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>Places one row across the track with a way through on the path column; true when it moves.</summary>
+    private bool PlaceRow(float z, int pathColumn, bool staticOnly)
+    {
+        float moveChance = place < 5 || staticOnly ? 0f : Lerp(0.15f, 0.65f, (difficulty - 0.12f) / 0.88f);
         if (rng.Chance(moveChance))
         {
             PlaceMovingRow(z, pathColumn);
-            return;
+            return true;
         }
 
         bool edgePath = pathColumn != 1;
@@ -232,6 +252,7 @@ internal sealed class LevelBuilder
                 }
                 break;
         }
+        return false;
     }
 
     private void PlaceMovingRow(float z, int pathColumn)
@@ -311,11 +332,19 @@ internal sealed class LevelBuilder
         return placed;
     }
 
-    /// <summary>Left-to-right treadmill values; the smallest is what a runner who took most jelly here can afford.</summary>
-    private int[] PriceTreadmills(int jelly, int endColumn, bool isStart)
+    /// <summary>
+    /// Left-to-right treadmill values; the smallest is what a runner who took most jelly here can afford. A runner
+    /// who grows into fever leaves it at the fever-exit size, and after a launch there is no jelly to make up for
+    /// a hit, so that treadmill leaves room for one.
+    /// </summary>
+    private int[] PriceTreadmills(int jelly, int endColumn, bool isStart, bool afterLaunch)
     {
-        float good = MathF.Min(FeverSize, plannedSize + ShareCollectedByGoodRunner * jelly * CollectableValue);
-        float margin = Lerp(10f, 3f, difficulty);
+        float good = plannedSize + ShareCollectedByGoodRunner * jelly * CollectableValue;
+        if (good >= FeverSize)
+        {
+            good = FeverExitSize;
+        }
+        float margin = Lerp(10f, 3f, difficulty) + (afterLaunch ? HitLoss : 0f);
         int afford = (int)MathF.Floor(1f + (good - TreadmillFailSize - margin) / TreadmillCostPerValue);
         int target = isStart
             ? (int)MathF.Round(Lerp(1f, 6f, difficulty))

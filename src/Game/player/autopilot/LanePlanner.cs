@@ -35,10 +35,19 @@ public sealed class LanePlanner
     private const float BubbleMiss = 400f;
     private const float MoveCost = 0.6f;
     private const float FeverSmash = 40f;
+
+    // A moving obstacle is looked at several times around each step, so a fast swing cannot slip between two
+    // steps; the samples start a frame early because a motion's pose lags the level clock by one frame.
+    private const int MotionSamples = 4;
+    private const float MotionSampleFrom = -0.045f;
+    private const float MotionSampleGap = 0.025f;
+
+    /// <summary>Fever is planned to end a little before its timer runs out, so the runner is clear when it does.</summary>
+    private const float FeverEndMargin = 0.3f;
     private const float FeverSpeed = 6f;
 
     /// <summary>The plan's step whose lane the runner is steered to now: a little ahead, as fast as a swipe gets there.</summary>
-    private const int AimStep = 3;
+    private const int AimStep = 1;
 
     private readonly float[] bias = new float[LaneCount];
     private readonly float[] laneX = new float[LaneCount];
@@ -63,13 +72,18 @@ public sealed class LanePlanner
     /// <summary>The treadmill the runner is heading for, or null; for tests and the log.</summary>
     public Treadmill? ChosenTreadmill { get; private set; }
 
+    /// <summary>The x to steer to now: the plan's lane a few steps ahead, as fast as a swipe gets there.</summary>
+    public float SteerX { get; private set; }
+
     public static float LaneX(PlayerController runner, int lane) =>
         MathUtil.LerpUnclamped(runner.xMinClamp, runner.xMaxClamp, lane / (float)(LaneCount - 1));
 
+    /// <summary>Plans the path ahead; returns the x the runner is heading for (where its next move ends) and sets <see cref="SteerX"/>.</summary>
     public float ChooseX(PlayerController runner, LevelManager? levels)
     {
         var scene = runner.Scene;
         var at = runner.Transform.Position;
+        SteerX = at.X;
         if (scene == null)
         {
             return at.X;
@@ -85,7 +99,8 @@ public sealed class LanePlanner
         ChosenTreadmill = ChooseTreadmill(at, stepFever[0], middle);
         if (ChosenTreadmill != null && ChosenTreadmill.isPlayerInside)
         {
-            return ChosenTreadmill.Transform.Position.X;
+            SteerX = ChosenTreadmill.Transform.Position.X;
+            return SteerX;
         }
         for (int k = 0; k <= Steps; k++)
         {
@@ -136,7 +151,7 @@ public sealed class LanePlanner
             var b = TreadmillBounds(ChosenTreadmill);
             AddGate(ChosenTreadmill.Transform.Position.X, b.Min.Z, b.Max.Z, 0.3f, TreadmillMiss);
         }
-        return LaneX(runner, Plan(at.X));
+        return Plan(at.X);
     }
 
     // Where the runner will be along the track at each step: fever runs fast until its timer runs out, a hit
@@ -159,7 +174,7 @@ public sealed class LanePlanner
         {
             float t = k * StepSeconds;
             stepZ[k] = z;
-            stepFever[k] = t < feverLeft;
+            stepFever[k] = t < feverLeft - FeverEndMargin;
             float v = flying > 0f ? flying : stepFever[k] ? FeverSpeed : t < recoveryLeft ? MathF.Min(normal, 1f) : normal;
             z += v * StepSeconds;
         }
@@ -171,7 +186,8 @@ public sealed class LanePlanner
     {
         var motion = c.GetComponentInParent<MotionBase>();
         var box = c as BoxCollider;
-        var shape = HazardShape.FromBounds(c.Bounds);
+        bool moving = motion != null && box != null;
+        var near = HazardShape.FromBounds(c.Bounds);
         float now = GameManager.LevelTime;
         for (int k = 0; k <= Steps; k++)
         {
@@ -182,29 +198,39 @@ public sealed class LanePlanner
             }
             float sweep = (k < Steps ? stepZ[k + 1] - stepZ[k] : 0f) * 0.5f + RunnerHalfDepth;
             float z0 = stepZ[k] - sweep, z1 = stepZ[k] + sweep;
-            if (motion != null && box != null)
-            {
-                if (z0 > shape.MaxZ + 3.5f || z1 < shape.MinZ - 3.5f)
-                {
-                    continue;
-                }
-                shape = HazardShape.FromBox(box.Center, box.Size, MotionForecast.ColliderWorldAt(c, motion, now + k * StepSeconds));
-            }
-            if (z1 + ClearMargin < shape.MinZ || z0 - ClearMargin > shape.MaxZ)
+            if (z1 + ClearMargin < near.MinZ - (moving ? 3.5f : 0f) || z0 - ClearMargin > near.MaxZ + (moving ? 3.5f : 0f))
             {
                 continue;
             }
-            for (int i = 0; i < LaneCount; i++)
+            int samples = moving ? MotionSamples : 1;
+            for (int s = 0; s < samples; s++)
             {
-                float x = laneX[i];
-                if (shape.Touches(x - RunnerHalfWidth - HitMargin, x + RunnerHalfWidth + HitMargin, z0 - HitMargin, z1 + HitMargin, 0.05f, RunnerHeight))
-                {
-                    cost[k * LaneCount + i] += touch;
-                }
-                else if (!stepFever[k] && shape.Touches(x - RunnerHalfWidth - ClearMargin, x + RunnerHalfWidth + ClearMargin, z0 - ClearMargin, z1 + ClearMargin, 0.05f, RunnerHeight))
-                {
-                    cost[k * LaneCount + i] += NearMiss;
-                }
+                var shape = moving
+                    ? HazardShape.FromBox(box!.Center, box.Size, MotionForecast.ColliderWorldAt(c, motion!, now + k * StepSeconds + MotionSampleFrom + s * MotionSampleGap))
+                    : near;
+                MarkTouches(shape, k, z0, z1, touch);
+            }
+        }
+    }
+
+    private void MarkTouches(in HazardShape shape, int k, float z0, float z1, float touch)
+    {
+        if (z1 + ClearMargin < shape.MinZ || z0 - ClearMargin > shape.MaxZ)
+        {
+            return;
+        }
+        int row = k * LaneCount;
+        for (int i = 0; i < LaneCount; i++)
+        {
+            float x = laneX[i];
+            if (shape.Touches(x - RunnerHalfWidth - HitMargin, x + RunnerHalfWidth + HitMargin, z0 - HitMargin, z1 + HitMargin, 0.05f, RunnerHeight))
+            {
+                // Several samples of one moving obstacle touching the same cell count once.
+                cost[row + i] = MathF.Max(cost[row + i], bias[i] + touch);
+            }
+            else if (!stepFever[k] && shape.Touches(x - RunnerHalfWidth - ClearMargin, x + RunnerHalfWidth + ClearMargin, z0 - ClearMargin, z1 + ClearMargin, 0.05f, RunnerHeight))
+            {
+                cost[row + i] = MathF.Max(cost[row + i], bias[i] + NearMiss);
             }
         }
     }
@@ -265,8 +291,9 @@ public sealed class LanePlanner
         return Steps;
     }
 
-    // The cheapest path from the runner's lane over all steps, by dynamic programming from the horizon back.
-    private int Plan(float x)
+    // The cheapest path from the runner's lane over all steps, by dynamic programming from the horizon back. A
+    // move costs a little more the later it is made, so of equal paths the plan takes the one that moves early.
+    private float Plan(float x)
     {
         int last = Steps * LaneCount;
         for (int i = 0; i < LaneCount; i++)
@@ -284,7 +311,7 @@ public sealed class LanePlanner
                 int pick = i;
                 for (int j = from; j <= to; j++)
                 {
-                    float v = best[nextRow + j] + MoveCost * MathF.Abs(j - i);
+                    float v = best[nextRow + j] + MoveCost * (1f + 0.02f * k) * MathF.Abs(j - i);
                     if (v < b)
                     {
                         b = v;
@@ -295,10 +322,30 @@ public sealed class LanePlanner
                 next[row + i] = pick;
             }
         }
-        int lane = NearestLane(x);
+        int start = NearestLane(x);
+        int lane = start;
         for (int k = 0; k < AimStep; k++)
         {
             lane = next[k * LaneCount + lane];
+        }
+        SteerX = laneX[lane];
+        return laneX[HeadingLane(start)];
+    }
+
+    // Where the plan's first move ends: past any waiting, the lane at which it stops or turns back.
+    private int HeadingLane(int lane)
+    {
+        int direction = 0;
+        for (int k = 0; k < Steps; k++)
+        {
+            int after = next[k * LaneCount + lane];
+            int step = Math.Sign(after - lane);
+            if (direction != 0 && step != direction)
+            {
+                return lane;
+            }
+            direction = step;
+            lane = after;
         }
         return lane;
     }

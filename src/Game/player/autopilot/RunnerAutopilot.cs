@@ -30,7 +30,7 @@ public sealed class RunnerAutopilot : IInputSource
 
     public LanePlanner Planner => planner;
 
-    /// <summary>The x the runner is steered to this frame, for the log and tests.</summary>
+    /// <summary>The x the runner is heading for this frame, for the log and tests.</summary>
     public float TargetX { get; private set; }
 
     public int PendingTaps => taps.Count + (tapPressed ? 1 : 0);
@@ -86,7 +86,7 @@ public sealed class RunnerAutopilot : IInputSource
             return;
         }
         TargetX = planner.ChooseX(runner, LevelManager.Instance);
-        float dx = TargetX - runner.Transform.Position.X;
+        float dx = planner.SteerX - runner.Transform.Position.X;
         float pixels = 0f;
         if (MathF.Abs(dx) > DeadZone)
         {
