@@ -17,9 +17,9 @@ public sealed class ColorableObject : Component
     public Sequence? FeverModeEndingSequence;
 
     private bool subscribed;
-    private readonly Action onEnter;
-    private readonly Action<float> onCloseToFinish;
-    private readonly Action onExit;
+    private Action onEnter;
+    private Action<float> onCloseToFinish;
+    private Action onExit;
 
     public ColorableObject()
     {
@@ -28,7 +28,15 @@ public sealed class ColorableObject : Component
         onExit = FeverModeExit;
     }
 
-    protected override void OnCopied(Component original) => FeverModeEndingSequence = null;
+    protected override void OnCopied(Component original)
+    {
+        FeverModeEndingSequence = null;
+        // A copy takes the original's field values, handlers included; it needs handlers bound to itself.
+        onEnter = FeverModeEnter;
+        onCloseToFinish = FeverModeCloseToFinish;
+        onExit = FeverModeExit;
+        subscribed = false;
+    }
 
     protected override void OnCreate()
     {

@@ -46,9 +46,6 @@ public sealed class LanePlanner
     private const float FeverEndMargin = 0.3f;
     private const float FeverSpeed = 6f;
 
-    /// <summary>The plan's step whose lane the runner is steered to now: a little ahead, as fast as a swipe gets there.</summary>
-    private const int AimStep = 1;
-
     private readonly float[] bias = new float[LaneCount];
     private readonly float[] laneX = new float[LaneCount];
     private readonly float[] cost = new float[(Steps + 1) * LaneCount];
@@ -72,7 +69,7 @@ public sealed class LanePlanner
     /// <summary>The treadmill the runner is heading for, or null; for tests and the log.</summary>
     public Treadmill? ChosenTreadmill { get; private set; }
 
-    /// <summary>The x to steer to now: the plan's lane a few steps ahead, as fast as a swipe gets there.</summary>
+    /// <summary>The x to steer to now: the plan's lane at its next step, so the runner keeps to the plan's timing.</summary>
     public float SteerX { get; private set; }
 
     public static float LaneX(PlayerController runner, int lane) =>
@@ -323,12 +320,7 @@ public sealed class LanePlanner
             }
         }
         int start = NearestLane(x);
-        int lane = start;
-        for (int k = 0; k < AimStep; k++)
-        {
-            lane = next[k * LaneCount + lane];
-        }
-        SteerX = laneX[lane];
+        SteerX = laneX[next[start]];
         return laneX[HeadingLane(start)];
     }
 
