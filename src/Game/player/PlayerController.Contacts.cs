@@ -11,6 +11,11 @@ public sealed partial class PlayerController
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
+        // A piece smashed a moment ago in this same step (a blocker's second trigger) counts no more.
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
         if (o.CompareTag("Collectable"))
         {
             CollectableTaken();
