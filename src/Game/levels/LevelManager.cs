@@ -121,20 +121,8 @@ public sealed class LevelManager : Component
         }
     }
 
-    public int GetLevelIndex()
-    {
-        int raw = CurrentLevelRawIndex;
-        int count = Math.Min(Levels.Length, LevelIDs.Length);
-        if (raw < count)
-        {
-            return raw;
-        }
-        for (int i = 0; i < 10000 && raw >= count; i++)
-        {
-            raw -= RepeatLastLevel;
-        }
-        return raw;
-    }
+    public int GetLevelIndex() =>
+        TavrinGames.LevelOrder.GetLevelIndex(CurrentLevelRawIndex, Math.Min(Levels.Length, LevelIDs.Length), RepeatLastLevel);
 
     public int GetCurrentLevelID()
     {
@@ -417,14 +405,12 @@ public sealed class LevelManager : Component
         }
         Orvane.LevelFailed(raw + 1, Params.New()
             .Set("LevelID", levelId)
-            .Set("obstacle_position_x", TruncateForReport(obstaclePosition.X))
-            .Set("obstacle_position_z", TruncateForReport(obstaclePosition.Z))
+            .Set("obstacle_position_x", LevelGeometry.TruncateToTenths(obstaclePosition.X))
+            .Set("obstacle_position_z", LevelGeometry.TruncateToTenths(obstaclePosition.Z))
             .Set("obstacle_type", obstacleName));
         return 0;
     }
 
-    /// <summary>A position reported to one decimal, truncated toward zero: -1.27 gives -1.2.</summary>
-    public static double TruncateForReport(float v) => MathF.Truncate(v * 10f) / 10.0;
 
     public void ResetPlayers()
     {

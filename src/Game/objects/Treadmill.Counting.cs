@@ -94,8 +94,8 @@ public sealed partial class Treadmill
         var p = Transform.Position;
         Orvane.Event("treadmill_failed", LevelNumbers.RawIndex(this) + 1, Params.New()
             .Set("LevelID", LevelNumbers.LevelId())
-            .Set("obstacle_position_x", LevelManager.TruncateForReport(p.X))
-            .Set("obstacle_position_z", LevelManager.TruncateForReport(p.Z))
+            .Set("obstacle_position_x", LevelGeometry.TruncateToTenths(p.X))
+            .Set("obstacle_position_z", LevelGeometry.TruncateToTenths(p.Z))
             .Set("remaining_value", (int)value));
     }
 
