@@ -86,7 +86,7 @@ public sealed class RaylibWindow : IDisposable
         long start = FrameTimings.Now;
         TrackFocus();
         host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
-        float dt = FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
+        float dt = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
         host.RunFrame(dt > 0f ? dt : 1f / 1000f);
         long updated = FrameTimings.Now;
         long drawn = updated;
