@@ -105,7 +105,7 @@ public sealed partial class PlayerController
                 lm.Weight--;
             }
         }
-        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat("hit_lose_multiplier", 1f));
+        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat(ConfigKeys.HitLoseMultiplier));
         VibrationsManager.Instance?.PlayWarning();
         var gm = GameManager.Instance;
         if (gm != null && gm.feverMode)
