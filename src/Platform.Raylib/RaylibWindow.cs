@@ -51,6 +51,7 @@ public sealed class RaylibWindow : IDisposable
             return false;
         }
         open = true;
+        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(120, 160);
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
@@ -70,7 +71,7 @@ public sealed class RaylibWindow : IDisposable
         }
         services = new RaylibServices(renderer, host.Log);
         host.Services = services;
-        host.InputSource = new RaylibInput();
+        host.InputSource = new RaylibInput(QuickClickProbe.TryCreate(host.Log));
         return true;
     }
 
@@ -87,6 +88,7 @@ public sealed class RaylibWindow : IDisposable
         }
         long start = FrameTimings.Now;
         TrackFocus();
+        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
         float dt = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
         host.RunFrame(dt > 0f ? dt : 1f / 1000f);
         audioSink?.Update();

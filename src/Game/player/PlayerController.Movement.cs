@@ -56,7 +56,7 @@ public sealed partial class PlayerController
             : RemoteConfig.GetInstance().GetFloat("left_right_speed", 15f);
         float d = raw * gain;
         var p = Position;
-        float width = Math.Max(1, input.ScreenWidth);
+        float width = SceneObject.Host.Screen.Width;
         float newX = Math.Clamp(p.X - d / (2f * width), xMinClamp, xMaxClamp);
         Position = new Vector3(newX, p.Y, p.Z);
         SwipeStartPosition = CurrentSwipePosition;

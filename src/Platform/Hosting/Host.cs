@@ -25,6 +25,9 @@ public class Host
     public HostOptions Options { get; }
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>The window's size and density, set by the window; every consumer reads it here.</summary>
+    public Screen Screen { get; } = new();
     public Log Log { get; }
     public Random Random { get; }
     public StoredSettings Settings { get; }

@@ -74,7 +74,7 @@ public sealed class UiEventSystem : Component
     /// <summary>The pointer as it stands this frame, in canvas pixels.</summary>
     public Vector2 PointerCanvasPosition => Mapping.WindowToCanvas(Input.PointerPosition);
 
-    public CanvasMapping Mapping => CanvasMapping.ForWindow(Input.ScreenWidth, Input.ScreenHeight);
+    public CanvasMapping Mapping => CanvasMapping.ForWindow(SceneObject.Host.Screen.Width, SceneObject.Host.Screen.Height);
 
     /// <summary>True when the pointer is over a ray-cast target graphic or an open drop-down list.</summary>
     public bool IsPointerOverWidget()
@@ -153,6 +153,11 @@ public sealed class UiEventSystem : Component
             return;
         }
         var p = PointerCanvasPosition;
+        // A release and a new press in one frame end the old press before the new one starts.
+        if (input.PointerUpBeforeDown)
+        {
+            PointerUp(p);
+        }
         if (input.PointerDown)
         {
             PointerDown(p);
@@ -170,7 +175,7 @@ public sealed class UiEventSystem : Component
                 pressed?.SetPressed(HoveredSelectable() == pressed);
             }
         }
-        if (input.PointerUp)
+        if (input.PointerUp && !input.PointerUpBeforeDown)
         {
             PointerUp(p);
         }

@@ -33,7 +33,7 @@ internal sealed class PlayerHands : IInputSource
 
     public int PendingTaps => Autopilot.PendingTaps;
 
-    public void Tap(Button button, InputState input) => Autopilot.TapWidget(button.SceneObject.GetComponent<RectTransform>()!, input);
+    public void Tap(Button button) => Autopilot.TapWidget(button.SceneObject.GetComponent<RectTransform>()!);
 
     public void Sample(InputState input, Host host)
     {
@@ -54,11 +54,11 @@ internal sealed class PlayerHands : IInputSource
 
     private void Drag(InputState input, Host host)
     {
-        float width = input.ScreenWidth;
+        float width = host.Screen.Width;
         if (!holding)
         {
             holding = true;
-            pointer = FreeSpot(input, host);
+            pointer = FreeSpot(host);
             input.SetPointer(true, pointer);
             return;
         }
@@ -86,19 +86,20 @@ internal sealed class PlayerHands : IInputSource
     }
 
     // The finger goes down where no button is, so a swipe never presses one.
-    private static Vector2 FreeSpot(InputState input, Host host)
+    private static Vector2 FreeSpot(Host host)
     {
+        var screen = host.Screen;
         var ui = host.ActiveScene == null ? null : UiEventSystem.Find(host.ActiveScene);
-        var mapping = CanvasMapping.ForWindow(input.ScreenWidth, input.ScreenHeight);
+        var mapping = CanvasMapping.ForWindow(screen.Width, screen.Height);
         for (int i = 0; i < 4; i++)
         {
-            var spot = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * (0.8f - 0.15f * i));
+            var spot = new Vector2(screen.Width * 0.5f, screen.Height * (0.8f - 0.15f * i));
             var hit = ui?.Raycast(mapping.WindowToCanvas(spot));
             if (hit == null || hit.GetComponentInParent<Selectable>() == null)
             {
                 return spot;
             }
         }
-        return new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.8f);
+        return new Vector2(screen.Width * 0.5f, screen.Height * 0.8f);
     }
 }

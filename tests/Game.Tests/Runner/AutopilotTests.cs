@@ -126,7 +126,7 @@ public sealed class AutopilotTests : IDisposable
         button.OnClick.AddListener(() => clicks++);
         var pilot = new RunnerAutopilot(1, AutopilotMode.NeverSteers);
         f.Host.InputSource = pilot;
-        pilot.TapWidget(button.GetComponent<RectTransform>()!, f.Host.Input);
+        pilot.TapWidget(button.GetComponent<RectTransform>()!);
         f.Host.RunFrames(3);
         Assert.Equal(1, clicks);
         Assert.Equal(0, pilot.PendingTaps);
