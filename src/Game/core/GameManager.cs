@@ -163,6 +163,7 @@ public sealed class GameManager : Component
             return;
         }
         IsGameRunning = false;
+        GameAudio.Play(this, win ? GameSound.LevelWon : GameSound.Failure);
         TutorialManager?.Close();
         StartRoutine(LevelEndRoutine(waitAfterConfetti, win, place, obstaclePosition, obstacleName));
     }

@@ -114,6 +114,7 @@ public sealed class RemotedCurrencyRewardManager : Component
         rect.AnchoredPosition = InParent(from.GetCanvasRect().Center);
         var end = InParent(target.GetCanvasRect().Center);
         var iconObject = icon.SceneObject;
+        GameAudio.Play(this, GameSound.CoinFlying, 0.6f);
         scene.Tweens.To(rect, static r => ((RectTransform)r).AnchoredPosition, static (r, p) => ((RectTransform)r).AnchoredPosition = p, end, FlightSeconds)
             .IgnoreTimeScale()
             .OnComplete(() => iconObject.SetActive(false));
