@@ -29,7 +29,7 @@ public sealed class RemotedCurrencyRewardManager : Component
     public RectTransform? StoreReference;
 
     /// <summary>The coin step of the reward table, looked up anew on each read.</summary>
-    public int EndGameCoin => RemoteConfig.GetInstance().GetInt("endgame_coin_amount", 5);
+    public int EndGameCoin => RemoteConfig.GetInstance().GetInt(ConfigKeys.EndgameCoinAmount);
 
     protected override void OnCreate()
     {

@@ -106,7 +106,7 @@ public sealed partial class PlayerController
                 lm.Weight--;
             }
         }
-        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat("hit_lose_multiplier", 1f));
+        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat(ConfigKeys.HitLoseMultiplier));
         VibrationsManager.Instance?.PlayWarning();
         GameAudio.Play(this, GameSound.ObstacleHit);
         var gm = GameManager.Instance;
