@@ -95,10 +95,11 @@ public sealed class RaylibWindow : IDisposable
         long updated = FrameTimings.Now;
         long drawn = updated;
 
-        Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var scene = host.ActiveScene;
+        var canvas = scene?.CanvasSize ?? new System.Numerics.Vector2(Letterbox.PortraitWidth, Letterbox.PortraitHeight);
+        Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight(), canvas.X, canvas.Y);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var scene = host.ActiveScene;
         if (scene != null && renderer != null)
         {
             renderer.Draw(scene, Letterbox.Rect, RL.GetRenderWidth(), RL.GetRenderHeight());

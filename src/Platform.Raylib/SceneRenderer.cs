@@ -106,6 +106,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.DrawCalls++;
         long sky = RenderStats.Now;
         DrawTransparent();
+        DrawLines(settings);
         long see = RenderStats.Now;
         DrawParticles(settings, camera);
         Stats.Stages(start, collected, opaque, sky, see, RenderStats.Now);
@@ -329,6 +330,40 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             transparent[k] = default;
         }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLines(RenderSettings settings)
+    {
+        var sets = settings.Renderables.Lines;
+        if (sets.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Lines);
+        for (int i = 0; i < sets.Count; i++)
+        {
+            var set = sets[i];
+            if (!set.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var a = set.Starts;
+            var b = set.Ends;
+            var c = set.Colors;
+            for (int k = 0; k < a.Length; k++)
+            {
+                var color = ColorBytes.Of(c[k]);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.Vertex3f(a[k].X, a[k].Y, a[k].Z);
+                Rlgl.Vertex3f(b[k].X, b[k].Y, b[k].Z);
+            }
+            Stats.Lines += a.Length;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Stats.DrawCalls++;
         Rlgl.EnableDepthMask();
     }
 
