@@ -91,4 +91,38 @@ public sealed class LevelToLevelTests
         }
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void The_coins_of_a_claim_fly_on_over_the_start_screen_into_the_counter_and_go_at_the_tap_to_start()
+    {
+        var (_, level) = RunLevel(924);
+        using var game = new PlayedGame(levels: [level]);
+        game.AutoplayLevel();
+        Assert.True(game.End.IsWin);
+        var flight = game.End.StarCurrencyReward!;
+        var icons = flight.CurrenyIconPool!.Objects;
+        game.Tap(game.End.ContinueButton!);
+        Assert.True(game.RunUntil(() => game.OnStartScreen, 120));
+
+        var flying = icons.Where(i => i.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(flying);
+        var counter = PlayerPreferences.instance!.CurrencyStar!.CurrencyIcon!.RectTransform!.GetCanvasRect().Center;
+        var landed = new HashSet<Image>();
+        Assert.True(game.RunUntil(() =>
+        {
+            foreach (var icon in flying)
+            {
+                if (!icon.SceneObject.ActiveSelf && landed.Add(icon))
+                {
+                    Assert.True(Vector2.Distance(counter, icon.RectTransform!.GetCanvasRect().Center) < 1f);
+                }
+            }
+            return landed.Count == flying.Count;
+        }, 120), "the coins never reached the counter");
+        Assert.True(flight.SceneObject.ActiveInHierarchy);
+
+        game.TapToStart();
+        Assert.False(flight.SceneObject.ActiveInHierarchy);
+        Assert.Empty(game.Errors);
+    }
 }
