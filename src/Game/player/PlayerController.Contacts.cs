@@ -51,6 +51,7 @@ public sealed partial class PlayerController
             lm.Weight++;
         }
         VibrationsManager.Instance?.PlayActionMaded();
+        GameAudio.Play(this, GameSound.JellyTaken);
         CheckButtstate();
         var gm = GameManager.Instance;
         if (playerState == PlayerState.Fever && gm != null)
@@ -105,8 +106,9 @@ public sealed partial class PlayerController
                 lm.Weight--;
             }
         }
-        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat("hit_lose_multiplier", 1f));
+        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat(ConfigKeys.HitLoseMultiplier));
         VibrationsManager.Instance?.PlayWarning();
+        GameAudio.Play(this, GameSound.ObstacleHit);
         var gm = GameManager.Instance;
         if (gm != null && gm.feverMode)
         {
@@ -136,6 +138,7 @@ public sealed partial class PlayerController
     private void FakeExplodeMesh(Collider other)
     {
         var effect = LevelManager.Instance?.GetMeshExplodeEffectInstance();
+        GameAudio.Play(this, GameSound.ObstacleSmashed);
         (other.Transform.Parent?.SceneObject ?? other.SceneObject).SetActive(false);
         if (effect == null || Scene == null)
         {

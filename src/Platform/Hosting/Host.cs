@@ -18,6 +18,7 @@ public class Host
         Random = new Random(Options.Seed);
         Settings = new StoredSettings(Options.DataFolder, Log);
         Assets = new DataAssetRegistry();
+        Audio = new AudioPlayer(Time);
         GameThread = Environment.CurrentManagedThreadId;
     }
 
@@ -31,6 +32,7 @@ public class Host
     public Random Random { get; }
     public StoredSettings Settings { get; }
     public DataAssetRegistry Assets { get; }
+    public AudioPlayer Audio { get; }
     public MainThreadQueue MainThread { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IInputSource? InputSource { get; set; }
@@ -40,6 +42,9 @@ public class Host
     public IPlatformServices? Services { get; set; }
 
     public bool HasFocus => focused;
+
+    /// <summary>While set, game time stands still as it does in the background: no physics, no game-time routines or tweens.</summary>
+    public bool Paused { get; set; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised on the game thread when the window loses (false) or regains (true) the focus.</summary>
@@ -101,7 +106,7 @@ public class Host
         Input.BeginFrame();
         InputSource?.Sample(Input, this);
         // Game time stands still while the window is in the background; real time goes on.
-        Time.BeginFrame(realDeltaSeconds, paused: !focused);
+        Time.BeginFrame(realDeltaSeconds, paused: !focused || Paused);
         ActiveScene?.RunFrame();
         Settings.FlushIfDirty();
         MainThread.RunPending(Log);
