@@ -100,7 +100,7 @@ public sealed class GameManager : Component
             CloseFeverMode();
             if (player != null && player.playerState == PlayerState.Fever)
             {
-                player.playerState = PlayerState.OnLevelEnd;
+                player.ChangeState(PlayerState.OnLevelEnd);
             }
         }
         float previous = feverTimer;
@@ -116,7 +116,7 @@ public sealed class GameManager : Component
         {
             if (player != null)
             {
-                player.playerState = PlayerState.Fever;
+                player.ChangeState(PlayerState.Fever);
             }
             ThiccModeTimer.Instance?.UpdateFillAmount(feverTimer / feverTime);
         }

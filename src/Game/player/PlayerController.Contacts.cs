@@ -6,8 +6,6 @@ namespace TavrinGames;
 
 public sealed partial class PlayerController
 {
-    private Action? endRecovery;
-
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
@@ -73,14 +71,7 @@ public sealed partial class PlayerController
         }
         if (SizeValue < 15f && failRemote)
         {
-            if (playerState != PlayerState.Fail)
-            {
-                playerState = PlayerState.Fail;
-                setActiveRagdoll(true);
-                GameManager.Instance?.LevelPassed(1f, false, other.Transform.Position, 0, other.SceneObject.Name);
-                SizeValue = -20f;
-                VibrationsManager.Instance?.PlayFailure();
-            }
+            Fail(other.Transform.Position, other.SceneObject.Name);
             return;
         }
         SurviveHit();
@@ -88,14 +79,7 @@ public sealed partial class PlayerController
 
     private void SurviveHit()
     {
-        airborne = false;
-        playerState = PlayerState.Recovery;
-        if (particles.Length > 0)
-        {
-            particles[0]?.Play();
-        }
-        PlayAnimation(CharacterChanger.AnimationType.Hit);
-        Scene?.Tweens.DelayedCall(recoveryTime, endRecovery ??= () => playerState = PlayerState.Moving, realtime: true);
+        ChangeState(PlayerState.Recovery);
         var lm = LevelManager.Instance;
         for (int i = 0; i < 3; i++)
         {
@@ -166,7 +150,7 @@ public sealed partial class PlayerController
         }
         stopped = true;
         GameManager.Instance?.LevelPassed(1f, true, Vector3.Zero, -1, "");
-        playerState = PlayerState.Moving;
+        ChangeState(PlayerState.Moving);
         SetAnimatorSpeed(1f);
         PlayAnimation(CharacterChanger.AnimationType.Dance);
     }
@@ -188,11 +172,7 @@ public sealed partial class PlayerController
     {
         SetActiveSweatFX(false);
         Transform.MoveTo(new Vector3(position.X, Transform.Position.Y, position.Z), 0.4f);
-        playerState = PlayerState.Fail;
-        setActiveRagdoll(true);
-        GameManager.Instance?.LevelPassed(1f, false, position, 0, "treadmill");
-        SizeValue = -20f;
-        VibrationsManager.Instance?.PlayFailure();
+        Fail(position, "treadmill");
     }
 
     /// <summary>Jelly drops out of the runner while it labours on a treadmill.</summary>

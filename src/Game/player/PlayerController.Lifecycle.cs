@@ -17,7 +17,7 @@ public sealed partial class PlayerController
         SetAnimatorEnabled(true);
         PlayAnimation(CharacterChanger.AnimationType.Idle);
         triggered = false;
-        playerState = PlayerState.Moving;
+        ChangeState(PlayerState.Moving);
         stopped = true;
         if (CurrentCharacter?.modelTransform != null)
         {
@@ -68,7 +68,7 @@ public sealed partial class PlayerController
         {
             gm.feverTimer = gm.feverTime;
         }
-        playerState = PlayerState.Fever;
+        ChangeState(PlayerState.Fever);
         CameraEffectManager.Instance?.StartPartyEffect();
         if (CameraManager.Instance != null)
         {

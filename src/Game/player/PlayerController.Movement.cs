@@ -174,7 +174,7 @@ public sealed partial class PlayerController
         }
         if (gm != null && gm.feverMode)
         {
-            playerState = PlayerState.Fever;
+            ChangeState(PlayerState.Fever);
         }
         launched = true;
         airborne = true;
