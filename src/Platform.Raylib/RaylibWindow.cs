@@ -16,6 +16,7 @@ public sealed class RaylibWindow : IDisposable
     private RaylibServices? services;
     private bool open;
     private bool audio;
+    private RaylibAudioSink? audioSink;
     private bool everFocused;
     private bool focused = true;
     private bool screenshotSaved;
@@ -60,6 +61,8 @@ public sealed class RaylibWindow : IDisposable
         {
             host.Log.Info("No sound device was found; the game plays silently.");
         }
+        audioSink = new RaylibAudioSink(audio);
+        host.Audio.Sink = audioSink;
         renderer = new SceneRenderer(host.Log);
         if (Overlay == null)
         {
@@ -88,6 +91,7 @@ public sealed class RaylibWindow : IDisposable
         host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
         float dt = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
         host.RunFrame(dt > 0f ? dt : 1f / 1000f);
+        audioSink?.Update();
         long updated = FrameTimings.Now;
         long drawn = updated;
 
@@ -145,6 +149,9 @@ public sealed class RaylibWindow : IDisposable
             ownPainter.Dispose();
             ownPainter = null;
         }
+        host.Audio.Sink = null;
+        audioSink?.Dispose();
+        audioSink = null;
         if (audio)
         {
             RL.CloseAudioDevice();

@@ -45,9 +45,9 @@ public sealed class EndUI : Component
     private Routine? skipRoutine;
     private Tween coinCount;
 
-    public int EndGameCoinMultiplier => RemoteConfig.GetInstance().GetInt("endgame_coin_multiplier", 3);
+    public int EndGameCoinMultiplier => RemoteConfig.GetInstance().GetInt(ConfigKeys.EndgameCoinMultiplier);
 
-    private float retryDelay => RemoteConfig.GetInstance().GetFloat("failed_retry_interval", 0f);
+    private float retryDelay => RemoteConfig.GetInstance().GetFloat(ConfigKeys.FailedRetryInterval);
 
     /// <summary>The coins a plain claim pays, counted up on the screen.</summary>
     public int CoinAmount => mCoinAmount;
@@ -84,7 +84,7 @@ public sealed class EndUI : Component
         {
             SetPlace(MyPlace);
             ContinueButton?.SceneObject.SetActive(false);
-            float wait = RemoteConfig.GetInstance().GetFloat("claimx3_skip_interval", 0f);
+            float wait = RemoteConfig.GetInstance().GetFloat(ConfigKeys.Claimx3SkipInterval);
             CoroutineHelper.DelayedAction(host, () => ContinueButton?.SceneObject.SetActive(true), wait, false);
         }
         else
@@ -155,8 +155,8 @@ public sealed class EndUI : Component
             var config = RemoteConfig.GetInstance();
             mCoinAmount = MyPlace switch
             {
-                3 => MathUtil.RoundToInt(reward * config.GetFloat("third_place_reward_multiplier", 0.3f)),
-                2 => MathUtil.RoundToInt(reward * config.GetFloat("second_place_reward_multiplier", 0.6f)),
+                3 => MathUtil.RoundToInt(reward * config.GetFloat(ConfigKeys.ThirdPlaceRewardMultiplier)),
+                2 => MathUtil.RoundToInt(reward * config.GetFloat(ConfigKeys.SecondPlaceRewardMultiplier)),
                 _ => reward,
             };
             ShowCoins(mCoinAmount);

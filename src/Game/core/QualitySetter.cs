@@ -26,12 +26,12 @@ public static class QualitySetter
     {
         var config = RemoteConfig.GetInstance();
         int level;
-        if (memoryMegabytes <= config.GetInt("quality_settings_ram", 2048))
+        if (memoryMegabytes <= config.GetInt(ConfigKeys.QualitySettingsRam))
         {
             level = Low;
             Orvane.Event("quality_setting_low", memoryMegabytes);
         }
-        else if (processorMhz <= config.GetInt("mhz_performance", 2200))
+        else if (processorMhz <= config.GetInt(ConfigKeys.MhzPerformance))
         {
             level = Low;
         }

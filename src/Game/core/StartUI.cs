@@ -1,4 +1,3 @@
-using System.Globalization;
 using OrvaneSDK;
 using Platform;
 
@@ -7,8 +6,6 @@ namespace TavrinGames;
 /// <summary>The start screen: resets the scene and builds the level on activation; its button starts the run.</summary>
 public sealed class StartUI : Component
 {
-    public const string DefaultLevelEndCoinMultipliers = ".2,.3,.4,.5,.6";
-
     public static StartUI? Instance;
 
     public Button? TapToStartButton;
@@ -18,21 +15,7 @@ public sealed class StartUI : Component
     {
         TapToStartButton?.OnClick.AddListener(TapToStart_OnClick);
         Instance = this;
-        var text = RemoteConfig.GetInstance().Get("level_end_coin_multipliers", DefaultLevelEndCoinMultipliers);
-        var pieces = text.Split(',');
-        var values = new List<float>(pieces.Length);
-        foreach (var piece in pieces)
-        {
-            if (float.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
-            {
-                values.Add(f);
-            }
-            else
-            {
-                Log.Error($"The level-end coin factor '{piece}' is not a number; it was left out.");
-            }
-        }
-        levelEndCoinMultipliers = values.ToArray();
+        levelEndCoinMultipliers = RemoteConfig.GetInstance().GetFloats(ConfigKeys.LevelEndCoinMultipliers);
     }
 
     protected override void OnDestroyed()

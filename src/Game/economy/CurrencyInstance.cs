@@ -84,6 +84,7 @@ public sealed class CurrencyInstance : Component
         {
             shownCount = whole;
             Show(whole);
+            GameAudio.Play(this, GameSound.CoinCounted, 0.5f);
         }
     }
 

@@ -80,7 +80,7 @@ public sealed partial class PlayerPreferences : Component
 
     public void ResetGiftExperience() => Settings.SetInt(GiftExperienceKey, 0);
 
-    public static int GetGiftExperience() => RemoteConfig.GetInstance().GetInt("gift_experience", 10);
+    public static int GetGiftExperience() => RemoteConfig.GetInstance().GetInt(ConfigKeys.GiftExperience);
 
     private IEnumerator DelayedCoinChange(int val, bool anim, float delay)
     {

@@ -41,7 +41,7 @@ public sealed class Store : Component
         StoreGetRewardedCoinTransaction(RewardedCointValue);
     }
 
-    public static int GetRewardedVideoCoinValue() => RemoteConfig.GetInstance().GetInt("rewarded_coin", 600);
+    public static int GetRewardedVideoCoinValue() => RemoteConfig.GetInstance().GetInt(ConfigKeys.RewardedCoin);
 
     public static void StoreGetRewardedCoinTransaction(int rewardedCointValue)
     {

@@ -14,15 +14,15 @@ public sealed class LevelManager : Component
 {
     public const string LevelKey = "Level";
     public const string OutOfIndexMessage = "Level: Out Of Index";
-    public const string DefaultHardness = "H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H";
 
-    public static string level_remote_default = "3,20,8,54,1,17,11,44,46,7,21,6,5,51,37,2,55,25,40,39,53,35,36,26,15,48,47,10,41,9,16,38,28";
+    /// <summary>The built-in level order, the default of "updated_level_IDs"; the level editor's try-out replaces it.</summary>
+    public static string level_remote_default = ConfigKeys.UpdatedLevelIds.Default;
 
     public static LevelManager? Instance;
 
     public Level[] Levels = Array.Empty<Level>();
     public ColorPalette[] Palettes = Array.Empty<ColorPalette>();
-    public int RepeatLastLevel = 10;
+    public int RepeatLastLevel = ConfigKeys.RepeatLastLevel.Default;
     public Level? LastCreatedLevel;
     public SceneObject? lastCreatedLevelPrefab;
     public Text? LevelText;
@@ -58,10 +58,10 @@ public sealed class LevelManager : Component
         lastCreatedLevelPrefab.Transform.Position = new Vector3(0f, platformY, 0f);
         Instance = this;
         var config = RemoteConfig.GetInstance();
-        LevelIDs = ParseOrder(config.Get("updated_level_IDs", level_remote_default), Log);
-        ApplyHardness(config.Get("level_hardness", DefaultHardness));
+        LevelIDs = config.GetInts(ConfigKeys.UpdatedLevelIds, level_remote_default);
+        ApplyHardness(config.GetText(ConfigKeys.LevelHardness));
         settings?.Initialize(LevelParent);
-        RepeatLastLevel = config.GetInt("repeat_last_level", RepeatLastLevel);
+        RepeatLastLevel = config.GetInt(ConfigKeys.RepeatLastLevel, RepeatLastLevel);
         if (MeshExplodeEffect != null)
         {
             MeshExplodeEffectPool = new BasicPool<ParticleSystem>(MeshExplodeEffect, LevelParent, 6);
@@ -75,25 +75,6 @@ public sealed class LevelManager : Component
         {
             Instance = null;
         }
-    }
-
-    /// <summary>Reads a comma-separated order of level ids; a piece that is not a whole number is logged and left out.</summary>
-    public static int[] ParseOrder(string text, Log? log)
-    {
-        var pieces = text.Split(',');
-        var ids = new List<int>(pieces.Length);
-        foreach (var piece in pieces)
-        {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
-            {
-                ids.Add(id);
-            }
-            else
-            {
-                log?.Error($"The level order holds '{piece}', which is not a level id; it was left out.");
-            }
-        }
-        return ids.ToArray();
     }
 
     private void ApplyHardness(string text)

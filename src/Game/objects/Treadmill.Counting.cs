@@ -80,6 +80,7 @@ public sealed partial class Treadmill
             return;
         }
         textMesh.Value = NumberText.Of(prevValue);
+        GameAudio.Play(this, GameSound.TreadmillTick);
         var label = textMesh.Transform;
         label.KillTweens();
         label.LocalScale = Vector3.One;

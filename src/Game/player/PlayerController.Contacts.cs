@@ -49,6 +49,7 @@ public sealed partial class PlayerController
             lm.Weight++;
         }
         VibrationsManager.Instance?.PlayActionMaded();
+        GameAudio.Play(this, GameSound.JellyTaken);
         CheckButtstate();
         var gm = GameManager.Instance;
         if (playerState == PlayerState.Fever && gm != null)
@@ -89,8 +90,9 @@ public sealed partial class PlayerController
                 lm.Weight--;
             }
         }
-        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat("hit_lose_multiplier", 1f));
+        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat(ConfigKeys.HitLoseMultiplier));
         VibrationsManager.Instance?.PlayWarning();
+        GameAudio.Play(this, GameSound.ObstacleHit);
         var gm = GameManager.Instance;
         if (gm != null && gm.feverMode)
         {
@@ -120,6 +122,7 @@ public sealed partial class PlayerController
     private void FakeExplodeMesh(Collider other)
     {
         var effect = LevelManager.Instance?.GetMeshExplodeEffectInstance();
+        GameAudio.Play(this, GameSound.ObstacleSmashed);
         (other.Transform.Parent?.SceneObject ?? other.SceneObject).SetActive(false);
         if (effect == null || Scene == null)
         {

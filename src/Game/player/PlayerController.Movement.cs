@@ -52,8 +52,8 @@ public sealed partial class PlayerController
         CurrentSwipePosition = x;
         float raw = Math.Clamp(SwipeStartPosition - CurrentSwipePosition, -20f, 20f);
         float gain = playerState == PlayerState.OnTreadmill
-            ? RemoteConfig.GetInstance().GetFloat("treadmill_left_right_speed", 4f)
-            : RemoteConfig.GetInstance().GetFloat("left_right_speed", 15f);
+            ? RemoteConfig.GetInstance().GetFloat(ConfigKeys.TreadmillLeftRightSpeed)
+            : RemoteConfig.GetInstance().GetFloat(ConfigKeys.LeftRightSpeed);
         float d = raw * gain;
         var p = Position;
         float width = SceneObject.Host.Screen.Width;
@@ -120,7 +120,7 @@ public sealed partial class PlayerController
         var current = Transform.LocalRotation;
         var e = Transform.LocalEulerAngles;
         var target = MathUtil.Euler(e.X, yaw, e.Z);
-        float share = Math.Clamp(RemoteConfig.GetInstance().GetFloat("rotation_speed", 0.3f), 0f, 1f);
+        float share = RemoteConfig.GetInstance().GetFloat(ConfigKeys.RotationSpeed);
         Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(current, target, share));
     }
 

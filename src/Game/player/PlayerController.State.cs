@@ -47,6 +47,7 @@ public sealed partial class PlayerController
                 ButtStateAnimation.Color = Color.Red;
             }
             ShowPopup(ClassTexts[(int)size]);
+            GameAudio.Play(this, size > buttState ? GameSound.SizeUp : GameSound.SizeDown);
         }
         buttState = size;
     }

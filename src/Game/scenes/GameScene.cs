@@ -35,6 +35,7 @@ public static class GameScene
         game.TutorialManager = tutorial;
         game.AdManager = gameRoot.AddComponent<AdManager>();
         var vibrations = gameRoot.AddComponent<VibrationsManager>();
+        gameRoot.AddComponent<GameAudioDirector>();
         var rateUs = RateUsPanelBuilder.Build(scene);
         gameRoot.AddComponent(new InAppReviewController { RateUsPanel = rateUs.SceneObject });
         gameRoot.AddComponent<CoroutineHelper>();

@@ -18,6 +18,7 @@ public class Host
         Random = new Random(Options.Seed);
         Settings = new StoredSettings(Options.DataFolder, Log);
         Assets = new DataAssetRegistry();
+        Audio = new AudioPlayer(Time);
         GameThread = Environment.CurrentManagedThreadId;
     }
 
@@ -31,6 +32,7 @@ public class Host
     public Random Random { get; }
     public StoredSettings Settings { get; }
     public DataAssetRegistry Assets { get; }
+    public AudioPlayer Audio { get; }
     public MainThreadQueue MainThread { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IInputSource? InputSource { get; set; }

@@ -14,6 +14,9 @@ public sealed class UiEventSystem : Component
 {
     private static readonly ConditionalWeakTable<Scene, UiEventSystem> Systems = new();
 
+    /// <summary>Raised just before a widget takes a click, so the game can answer every press alike (a sound).</summary>
+    public event Action<Selectable>? Clicked;
+
     private readonly List<Canvas> canvases = new();
     private bool orderDirty;
     private long activations;
@@ -111,6 +114,7 @@ public sealed class UiEventSystem : Component
             ChangeFocus(widget);
             Guard(widget, "pointer down", static (w, p) => w.OnPointerDown(p), Vector2.Zero);
         }
+        Clicked?.Invoke(widget);
         Guard(widget, "click", static (w, _) => w.OnPointerClick(), Vector2.Zero);
         return true;
     }
@@ -266,6 +270,7 @@ public sealed class UiEventSystem : Component
         widget.SetPressed(false);
         if (over && widget.IsInteractableInHierarchy)
         {
+            Clicked?.Invoke(widget);
             Guard(widget, "click", static (w, _) => w.OnPointerClick(), p);
         }
     }

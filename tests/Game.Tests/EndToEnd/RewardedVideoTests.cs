@@ -101,7 +101,7 @@ public sealed class RewardedVideoTests
         var end = game.End;
         var video = win ? end.Getx3Button! : end.ContinueRewardedButton!;
         Assert.True(game.RunUntil(() => game.Manager.AdManager!.IsRewardedReady && video.IsInteractableInHierarchy, 600));
-        RemoteConfig.GetInstance().SetValue(SponsorAdService.FailKey, sponsorAdsFail ? "true" : "false");
+        RemoteConfig.GetInstance().SetValue(ConfigKeys.SponsorAdsFail.Name, sponsorAdsFail ? "true" : "false");
 
         game.Tap(video);
 

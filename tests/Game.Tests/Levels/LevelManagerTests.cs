@@ -15,7 +15,7 @@ public sealed class LevelManagerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     private static Level[] DefaultOrderLevels() =>
-        LevelManager.ParseOrder(LevelManager.level_remote_default, null).Select(id => LevelFixture.Level(id)).ToArray();
+        LevelOrder.ParseBuiltInDefault().Select(id => LevelFixture.Level(id)).ToArray();
 
     [Theory]
     [InlineData(0, 3)]
@@ -33,7 +33,7 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void Out_of_range_order_logs_and_builds_nothing()
     {
-        RemoteConfig.GetInstance().SetValue("repeat_last_level", "0");
+        RemoteConfig.GetInstance().SetValue("repeat_last_level", "50");
         var manager = world.CreateManager(DefaultOrderLevels());
         manager.SetLevel(40);
         Assert.Equal(-1, manager.GetCurrentLevelID());

@@ -93,8 +93,8 @@ public sealed class RunnerAutopilot : IInputSource
         {
             var config = RemoteConfig.GetInstance();
             float gain = runner.playerState == PlayerState.OnTreadmill
-                ? config.GetFloat("treadmill_left_right_speed", 4f)
-                : config.GetFloat("left_right_speed", 15f);
+                ? config.GetFloat(ConfigKeys.TreadmillLeftRightSpeed)
+                : config.GetFloat(ConfigKeys.LeftRightSpeed);
             pixels = Math.Clamp(dx * 2f * width / Math.Max(0.01f, gain), -MaxPixelsPerFrame, MaxPixelsPerFrame);
         }
         float x = pointer.X + pixels;
