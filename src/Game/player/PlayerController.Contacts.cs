@@ -14,29 +14,32 @@ public sealed partial class PlayerController
         {
             return;
         }
-        if (o.CompareTag("Collectable"))
+        var contact = ContactOf(o);
+        switch (OutcomeOf(contact, playerState, contact == RunnerContact.Obstacle && HitFails))
         {
-            CollectableTaken();
-        }
-        else if (o.CompareTag("Obstacle"))
-        {
-            ObstacleTouched(other);
-        }
-        else if (o.CompareTag("blocker_corridor"))
-        {
-            if (playerState == PlayerState.Fever)
-            {
+            case ContactOutcome.Grows:
+                CollectableTaken();
+                break;
+            case ContactOutcome.Smashes:
+                if (contact == RunnerContact.Obstacle)
+                {
+                    VibrationsManager.Instance?.PlayActionMaded();
+                }
                 FakeExplodeMesh(other);
-            }
-        }
-        else if (o.CompareTag("ChestKey"))
-        {
-            ChestKeyTouched(other);
-        }
-        else if (o.CompareTag("Finish"))
-        {
-            StopAndDance();
-            SetActiveSweatFX(false);
+                break;
+            case ContactOutcome.Fails:
+                Fail(other.Transform.Position, o.Name);
+                break;
+            case ContactOutcome.Hurts:
+                SurviveHit();
+                break;
+            case ContactOutcome.TakesKey:
+                ChestKeyTouched(other);
+                break;
+            case ContactOutcome.Finishes:
+                StopAndDance();
+                SetActiveSweatFX(false);
+                break;
         }
     }
 
@@ -56,26 +59,6 @@ public sealed partial class PlayerController
         {
             gm.feverTimer += feverDuration;
         }
-    }
-
-    private void ObstacleTouched(Collider other)
-    {
-        if (playerState == PlayerState.Recovery)
-        {
-            return;
-        }
-        if (playerState == PlayerState.Fever)
-        {
-            VibrationsManager.Instance?.PlayActionMaded();
-            FakeExplodeMesh(other);
-            return;
-        }
-        if (SizeValue < 15f && failRemote)
-        {
-            Fail(other.Transform.Position, other.SceneObject.Name);
-            return;
-        }
-        SurviveHit();
     }
 
     private void SurviveHit()

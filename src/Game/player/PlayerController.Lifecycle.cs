@@ -82,7 +82,7 @@ public sealed partial class PlayerController
             LevelManager.Instance.Weight = 9;
         }
         SetAnimatorSpeed(1.5f);
-        speed = SpeedMultiplier * 6f;
+        speed = SpeedMultiplier * FeverSpeed;
     }
 
     private void FreezeRotationOnly()
