@@ -50,6 +50,7 @@ public static class GameScene
 
         var ui = GameSceneUi.Build(scene);
         roots.Add(ui.Root);
+        roots.Add(PauseUiBuilder.Build(scene).SceneObject);
         game.MainStateMachine = ui.MainStateMachine;
         game.ChestState = ui.ChestState;
         game.EndUI = ui.EndUI;

@@ -42,6 +42,9 @@ public class Host
     public IPlatformServices? Services { get; set; }
 
     public bool HasFocus => focused;
+
+    /// <summary>While set, game time stands still as it does in the background: no physics, no game-time routines or tweens.</summary>
+    public bool Paused { get; set; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised on the game thread when the window loses (false) or regains (true) the focus.</summary>
@@ -103,7 +106,7 @@ public class Host
         Input.BeginFrame();
         InputSource?.Sample(Input, this);
         // Game time stands still while the window is in the background; real time goes on.
-        Time.BeginFrame(realDeltaSeconds, paused: !focused);
+        Time.BeginFrame(realDeltaSeconds, paused: !focused || Paused);
         ActiveScene?.RunFrame();
         Settings.FlushIfDirty();
         MainThread.RunPending(Log);
