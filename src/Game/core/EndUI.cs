@@ -193,6 +193,8 @@ public sealed class EndUI : Component
         }
         StarCurrencyReward?.SceneObject.SetActive(false);
         SceneObject.Host.Time.TimeScale = 1f;
+        // Left while the menu itself goes (a revival), the screen must not come back when the menu is shown again.
+        SceneObject.SetActive(false);
     }
 
     /// <summary>Gift progress: the bar fills to the new points (at least 15 percent) and opens the gift when full.</summary>
@@ -364,8 +366,20 @@ public sealed class EndUI : Component
         Orvane.Event("rw_level_failed_continue_tapped", CurrentLevel, Params.New().Set("LevelID", LevelManager.Instance?.GetLevel()?.LevelID ?? -1));
     }
 
-    /// <summary>The revival video was watched: the runner comes back in fever and the level goes on.</summary>
-    public void GiveSecondChanceReward() => StartRoutine(DelayedSecondChance());
+    /// <summary>
+    /// The revival video was watched: the card closes at once, then the runner comes back in fever and the level
+    /// goes on. The screen stays the menu's current state, so the next failure enters it afresh.
+    /// </summary>
+    public void GiveSecondChanceReward()
+    {
+        var host = GameManager.Instance;
+        if (host == null || !host.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        SceneObject.SetActive(false);
+        host.StartRoutine(DelayedSecondChance());
+    }
 
     private IEnumerator DelayedSecondChance()
     {

@@ -43,6 +43,10 @@ public class Host
     public IPlatformServices? Services { get; set; }
 
     public bool HasFocus => focused;
+
+    /// <summary>While set, game time stands still as it does in the background: no physics, no game-time routines or tweens.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Set by the game, the window or a termination signal (from another thread), read before each frame.</summary>
     public bool QuitRequested => Volatile.Read(ref quitRequested);
 
@@ -105,7 +109,7 @@ public class Host
         Input.BeginFrame();
         InputSource?.Sample(Input, this);
         // Game time stands still while the window is in the background; real time goes on.
-        Time.BeginFrame(realDeltaSeconds, paused: !focused);
+        Time.BeginFrame(realDeltaSeconds, paused: !focused || Paused);
         ActiveScene?.RunFrame();
         Settings.FlushIfDirty();
         MainThread.RunPending(Log);
