@@ -25,6 +25,10 @@ public sealed class LevelManager : Component
     public Level? LastCreatedLevel;
     public Text? LevelText;
     public bool mGameIsRestartable = true;
+
+    private const float RestartInterval = 1f;
+    private double nextRestartAt = double.NegativeInfinity;
+
     public PlayerController? player;
     public PlayerController? mainPlayer;
     public int Weight;
@@ -254,14 +258,17 @@ public sealed class LevelManager : Component
     public void Restart()
     {
         var gm = GameManager.Instance;
-        if (!mGameIsRestartable || gm == null || !gm.IsGameRunning)
+        // The rebuild of the level makes it restartable at once, so the one second between restarts is kept on its own.
+        double now = Time.RealTimeSinceStartup;
+        if (!mGameIsRestartable || gm == null || !gm.IsGameRunning || now < nextRestartAt)
         {
             return;
         }
+        nextRestartAt = now + RestartInterval;
         ClearLevel();
         Orvane.Event("restart_tapped", CurrentLevel, null);
         mGameIsRestartable = false;
-        CoroutineHelper.DelayedAction(this, () => mGameIsRestartable = true, 1f, true);
+        CoroutineHelper.DelayedAction(this, () => mGameIsRestartable = true, RestartInterval, true);
         gm.MainStateMachine?.SetMenuState(MenuStates.StartUI);
         ResetPlayers();
         gm.IsGameRunning = false;
