@@ -147,6 +147,8 @@ public sealed class GridManager : Component
                 area.Encapsulate(b);
             }
         }
+        // Turned icons carry rounding dust in their bounds; without it the centres are exact and so are snapped positions.
+        area = Bounds.FromMinMax(Tidy(area.Min), Tidy(area.Max));
         float half = s / 2f;
         float y = area.Center.Y + 0.01f;
         for (int i = 0; area.Min.X + half + i * s < area.Max.X - half; i++)
@@ -165,6 +167,8 @@ public sealed class GridManager : Component
             columns = 0;
         }
     }
+
+    private static Vector3 Tidy(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     // A renderer counts as seen when the centre of its front or back face along z is on the screen.
     private bool IsSeen(in Bounds b)

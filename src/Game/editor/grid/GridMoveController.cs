@@ -264,6 +264,7 @@ public sealed class GridMoveController : Component
         {
             WaitingObject = null;
             LevelEditorUI.Instance?.OnClick_Delete();
+            LevelEditorUI.Instance?.Show("Released off the platforms: that object was dropped.", false);
             return;
         }
         WaitingObject = null;

@@ -15,7 +15,7 @@ public static class EditorScene
 {
     public const string Name = "Editor";
     public const float CameraPitch = 68f;
-    public const float CameraDistance = 22f;
+    public const float CameraDistance = 28f;
     public const float IconSize = 96;
 
     public static readonly Vector3 IconView = new(0.55f, -0.7f, 1f);
@@ -121,7 +121,7 @@ public static class EditorScene
         var o = GameScene.Inactive(scene, "EditorCamera", roots);
         o.Tag = Camera.MainCameraTag;
         o.Transform.EulerAngles = new Vector3(CameraPitch, -90f, 0f);
-        var look = new Vector3(0f, -1f, 18f);
+        var look = new Vector3(0f, -1f, 8f);
         o.Transform.Position = session.CameraPosition ?? look - o.Transform.Forward * CameraDistance;
         return o.AddComponent(new Camera
         {

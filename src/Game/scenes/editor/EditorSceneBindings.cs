@@ -1,5 +1,5 @@
-using Platform;
 using LevelEditor;
+using Platform;
 using StudioTavrin;
 
 namespace TavrinGames;
