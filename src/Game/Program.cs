@@ -105,6 +105,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             TargetFps = options.Screenshot != null ? 0 : 60,
+            FixedFrameTime = options.Screenshot != null ? 1f / 60f : 0f,
         });
         if (!window.Open())
         {

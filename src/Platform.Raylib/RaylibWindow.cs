@@ -84,7 +84,7 @@ public sealed class RaylibWindow : IDisposable
         }
         long start = FrameTimings.Now;
         TrackFocus();
-        float dt = FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
+        float dt = options.FixedFrameTime > 0f ? options.FixedFrameTime : FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
         host.RunFrame(dt > 0f ? dt : 1f / 1000f);
         long updated = FrameTimings.Now;
         long drawn = updated;
