@@ -10,8 +10,6 @@ namespace TavrinGames;
 /// </summary>
 public sealed class InAppReviewController : Component
 {
-    public const string NativeSwitchKey = "show_native_android_rate_us";
-
     public static InAppReviewController? Instance;
 
     /// <summary>The game's own panel, inactive until shown.</summary>
@@ -34,7 +32,7 @@ public sealed class InAppReviewController : Component
     protected override void OnCreate()
     {
         Instance = this;
-        _isShowRateUsAndroid = RemoteConfig.GetInstance().GetBool(NativeSwitchKey, false);
+        _isShowRateUsAndroid = RemoteConfig.GetInstance().GetBool(ConfigKeys.ShowNativeAndroidRateUs);
         _reviewManager = ReviewService ?? new DesktopReviewService(Log);
         StartRoutine(InitializeReviewManager());
     }

@@ -85,7 +85,7 @@ internal sealed class PlayedGame : IDisposable
     {
         Assert.True(button.SceneObject.ActiveInHierarchy, $"'{button.Name}' is not on the screen");
         Assert.True(button.IsInteractableInHierarchy, $"'{button.Name}' does not take taps");
-        Hands.Tap(button, Host.Input);
+        Hands.Tap(button);
         Assert.True(Host.RunUntil(() => Hands.PendingTaps == 0, 30));
         Host.RunFrames(1);
     }
@@ -146,7 +146,7 @@ internal sealed class PlayedGame : IDisposable
         var sponsor = Sponsor;
         if (sponsor.IsShowing && !sponsor.IsRewarded && sponsor.CanClose)
         {
-            Hands.Tap(sponsor.CloseButton!, Host.Input);
+            Hands.Tap(sponsor.CloseButton!);
             return;
         }
         var rateUs = InAppReviewController.Instance?.RateUsPanel;
@@ -155,7 +155,7 @@ internal sealed class PlayedGame : IDisposable
             var later = rateUs.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Later");
             if (later != null && later.IsInteractableInHierarchy)
             {
-                Hands.Tap(later, Host.Input);
+                Hands.Tap(later);
             }
         }
     }
