@@ -98,6 +98,9 @@ public sealed class GameSceneUi
         return screen.AddComponent(new StartUI { TapToStartButton = button });
     }
 
+    // The ring's width as a share of its radius: 24 of 130 canvas pixels.
+    private const float RingThickness = 24f / 130f;
+
     private static readonly Color Green = new(0.35f, 0.78f, 0.52f);
     private static readonly Color Purple = new(0.55f, 0.42f, 0.95f);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
@@ -152,14 +155,15 @@ public sealed class GameSceneUi
         reward.SetActive(false);
 
         var fail = CreateStretched(card.SceneObject, "FailContent").SceneObject;
-        var ringBack = AddImage(fail, "RingBack", Top, new Vector2(0f, 230f), new Vector2(300f, 300f), new Color(0.9f, 0.87f, 0.95f), UiSprite.Ring(26f));
+        // The countdown ring turns inside its grey track, about the track's centre.
+        var ringBack = AddImage(fail, "RingBack", Top, new Vector2(0f, 215f), new Vector2(260f, 260f), new Color(0.9f, 0.87f, 0.95f), UiSprite.Ring(RingThickness));
         ringBack.RaycastTarget = false;
-        var turning = CreateRect(fail, "CircleRectangle", Top, new Vector2(0f, 230f), new Vector2(300f, 300f)).SceneObject;
-        var ring = AddImage(turning, "Ring", Center, Vector2.Zero, new Vector2(300f, 300f), Pink, UiSprite.Ring(26f));
+        var turning = CreateStretched(ringBack.SceneObject, "CircleRectangle").SceneObject;
+        var ring = AddImage(turning, "Ring", Center, Vector2.Zero, new Vector2(260f, 260f), Pink, UiSprite.Ring(RingThickness));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
-        AddText(fail, "ReviveHint", "CONTINUE?", 64f, Ink, Top, new Vector2(0f, 300f), new Vector2(600f, 120f));
+        AddText(fail, "ReviveHint", "CONTINUE?", 56f, Ink, Top, new Vector2(0f, 490f), new Vector2(600f, 90f));
         var revive = AddButton(fail, "ContinueRewardedButton", "REVIVE", Top, new Vector2(0f, 600f), new Vector2(600f, 150f), Green, 60f);
         AddImage(revive.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f), Color.White, UiSprite.Shape(UiShape.Arrow)).RaycastTarget = false;
         var retry = AddButton(fail, "RetryButton", "RETRY", Top, new Vector2(0f, 790f), new Vector2(420f, 110f), Purple, 52f);
