@@ -41,4 +41,34 @@ public sealed class ScreenTapTests
         Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_tapped");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void The_rating_panel_of_the_first_win_waits_until_the_card_is_claimed_and_stands_clear_of_tap_to_start()
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(943).Platform(2, 0, 0, 0).End()]);
+        var panel = InAppReviewController.Instance!.RateUsPanel!;
+        game.TapToStart();
+        bool overTheCard = false;
+        for (int frame = 0; frame < PlayedGame.LevelFrames && !game.EndScreenReady; frame++)
+        {
+            overTheCard |= panel.ActiveInHierarchy && game.OnEndScreen;
+            game.Host.RunFrame(game.Host.FrameSeconds);
+        }
+        Assert.True(game.End.IsWin);
+        Assert.True(InAppReviewController.Instance.IsPanelWaiting);
+        game.Host.RunFor(2f);
+        Assert.False(overTheCard || panel.ActiveInHierarchy, "the rating panel covers the end card");
+
+        game.Tap(game.End.ContinueButton!);
+        Assert.True(game.Host.RunUntil(() => panel.ActiveInHierarchy, 120));
+        Assert.True(game.OnStartScreen);
+        var card = panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "Card").GetComponent<RectTransform>()!.GetCanvasRect();
+        var pill = game.Start.TapToStartButton!.SceneObject.Transform.Children.First().SceneObject.GetComponent<RectTransform>()!.GetCanvasRect();
+        Assert.True(card.Y + card.Height < pill.Y, "the rating card covers TAP TO START");
+
+        game.Tap(panel.GetComponentsInChildren<Button>().First(b => b.Name == "Later"));
+        Assert.False(panel.ActiveInHierarchy);
+        game.TapToStart();
+        Assert.Empty(game.Errors);
+    }
 }
