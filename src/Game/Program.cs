@@ -58,6 +58,7 @@ public static class Program
     {
         GameContext.Host = host;
         var session = new GameSession(host, options.Autoplay, options.Levels, Console.Out);
+        session.ListenForQuitSignals();
         session.Configure(options.ConfigFile);
         session.StartAnalytics();
         GameBootstrap.LoadContent(host);

@@ -98,7 +98,7 @@ public sealed class GameManager : Component
             CloseFeverMode();
             if (player != null && player.playerState == PlayerState.Fever)
             {
-                player.playerState = PlayerState.OnLevelEnd;
+                player.ChangeState(PlayerState.OnLevelEnd);
             }
         }
         float previous = feverTimer;
@@ -114,7 +114,7 @@ public sealed class GameManager : Component
         {
             if (player != null)
             {
-                player.playerState = PlayerState.Fever;
+                player.ChangeState(PlayerState.Fever);
             }
             ThiccModeTimer.Instance?.UpdateFillAmount(feverTimer / feverTime);
         }

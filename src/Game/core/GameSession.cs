@@ -14,6 +14,7 @@ public sealed class GameSession
     private readonly int levels;
     private readonly TextWriter output;
     private AutoplayDriver? driver;
+    private QuitSignals? quitSignals;
     private bool finished;
     private string? configFile;
     private bool configApplied;
@@ -69,6 +70,9 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Ctrl+C, SIGTERM and a closing terminal end the run cleanly, with a last save, for as long as the session lives.</summary>
+    public void ListenForQuitSignals() => quitSignals ??= QuitSignals.Install(host);
+
     public void UseAutopilot() => host.InputSource = new RunnerAutopilot(host.Options.Seed);
 
     private void OnSceneLoaded(Scene scene)
@@ -94,7 +98,14 @@ public sealed class GameSession
         finished = true;
         if (driver != null && !driver.Finished)
         {
-            host.Log.Error($"The autopilot stopped after {driver.Played} of {levels} levels: the frame limit was reached.");
+            if (host.QuitRequested)
+            {
+                host.Log.Info($"The autopilot stopped after {driver.Played} of {levels} levels: the game was asked to quit.");
+            }
+            else
+            {
+                host.Log.Error($"The autopilot stopped after {driver.Played} of {levels} levels: the frame limit was reached.");
+            }
         }
         output.WriteLine(driver?.Summary(host.Log.ErrorCount) ?? $"autoplay: 0 levels, 0 won, 0 failed, {host.Log.ErrorCount} errors");
         output.Flush();

@@ -9,6 +9,9 @@ public sealed class StartUI : Component
     public static StartUI? Instance;
 
     public Button? TapToStartButton;
+
+    /// <summary>The end screen's coin flight and reward table; shown here so coins still flying land in the counter.</summary>
+    public RemotedCurrencyRewardManager? StarCurrencyReward;
     public float[] levelEndCoinMultipliers = Array.Empty<float>();
 
     protected override void OnCreate()
@@ -37,6 +40,7 @@ public sealed class StartUI : Component
         gm?.ResetChestKey();
         GameManager.IsTappedAndStarted = false;
         CameraEffectManager.Instance?.StopPartyEffect();
+        StarCurrencyReward?.SceneObject.SetActive(true);
         TapToStartButton?.SceneObject.SetActive(true);
         lm?.CreateLevel();
         gm?.AdManager?.ShowCrossPromo();
@@ -69,6 +73,7 @@ public sealed class StartUI : Component
         lm.ActivatePlayers();
         AttributionEvents.SendLevelMilestone(lm.CurrentLevel);
         gm.IsGameRunning = true;
+        StarCurrencyReward?.SceneObject.SetActive(false);
         gm.OpenChestSlider();
         GameManager.IsTappedAndStarted = true;
         gm.ResetChestKey();
@@ -78,7 +83,8 @@ public sealed class StartUI : Component
     public void SetLevelEndCoins()
     {
         var lm = LevelManager.Instance;
-        int baseReward = LevelRewards.GetCurrency(lm?.CurrentLevelRawIndex ?? 0);
+        int raw = lm?.CurrentLevelRawIndex ?? 0;
+        int baseReward = StarCurrencyReward?.GetCurrency(raw) ?? LevelRewards.GetCurrency(raw);
         var amounts = new int[levelEndCoinMultipliers.Length];
         for (int i = 0; i < amounts.Length; i++)
         {

@@ -30,7 +30,7 @@ public sealed partial class Treadmill
         }
         if (value < 1f && isPlayerInside && controller != null && controller.playerState != PlayerState.Moving)
         {
-            controller.playerState = PlayerState.Moving;
+            controller.ChangeState(PlayerState.Moving);
             FoldBanner();
             Door?.UpdateTime(0f);
         }

@@ -13,7 +13,9 @@ public sealed partial class PlayerController : Component
     /// <summary>One size step: a seventh of the size range.</summary>
     public const float SizeStep = 14.285714f;
 
-    public PlayerState playerState;
+    /// <summary>The runner's state; it changes only through <see cref="ChangeState"/>, which runs the steps of leaving and entering.</summary>
+    public PlayerState playerState { get; private set; }
+
     public ButtState buttState;
     public bool stopped = true;
     public bool rotate = true;

@@ -66,6 +66,10 @@ public sealed class GameSceneUi
         ChestState = chest.AddComponent<ChestState>();
         StartUI = BuildStart(start);
         EndUI = BuildEnd(end);
+        // The coin flight is shared by the screens and outlives the end screen, so it hangs over them all.
+        var flight = BuildCoinFlight(root);
+        EndUI.StarCurrencyReward = flight;
+        StartUI.StarCurrencyReward = flight;
         MenuStateMachine = menu.AddComponent(new MenuStateMachine { StartUI = StartUI, EndUI = EndUI });
         MainStateMachine = main.AddComponent(new MainStateMachine { GameplayState = GameplayState, MenuStateMachine = MenuStateMachine, ChestState = ChestState });
     }
@@ -160,18 +164,8 @@ public sealed class GameSceneUi
         AddImage(revive.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f), Color.White, UiSprite.Shape(UiShape.Arrow)).RaycastTarget = false;
         var retry = AddButton(fail, "RetryButton", "RETRY", Top, new Vector2(0f, 790f), new Vector2(420f, 110f), Purple, 52f);
 
-        var currency = CreateStretched(screen, "StarCurrencyReward").SceneObject;
-        var iconTemplate = AddImage(currency, "FlyingCoin", TopLeft, Vector2.Zero, new Vector2(90f, 90f), Gold, UiSprite.Shape(UiShape.Coin));
-        iconTemplate.RaycastTarget = false;
-        iconTemplate.SceneObject.SetActive(false);
-        var rewards = currency.AddComponent(new RemotedCurrencyRewardManager
-        {
-            Currency = CoinBalance,
-            CurrencyIconTemplate = iconTemplate,
-            Getx3Reference = x3.SceneObject.GetComponent<RectTransform>(),
-            GetCoinReference = claim.SceneObject.GetComponent<RectTransform>(),
-        });
-        currency.SetActive(false);
+        claimFrom = claim.SceneObject.GetComponent<RectTransform>();
+        x3From = x3.SceneObject.GetComponent<RectTransform>();
 
         return screen.AddComponent(new EndUI
         {
@@ -192,8 +186,27 @@ public sealed class GameSceneUi
             RetryButton = retry,
             circleImage = ring,
             circleRectangle = turning,
-            StarCurrencyReward = rewards,
         });
+    }
+
+    private RectTransform? claimFrom;
+    private RectTransform? x3From;
+
+    private RemotedCurrencyRewardManager BuildCoinFlight(SceneObject root)
+    {
+        var currency = CreateStretched(root, "StarCurrencyReward").SceneObject;
+        var iconTemplate = AddImage(currency, "FlyingCoin", TopLeft, Vector2.Zero, new Vector2(90f, 90f), Gold, UiSprite.Shape(UiShape.Coin));
+        iconTemplate.RaycastTarget = false;
+        iconTemplate.SceneObject.SetActive(false);
+        var rewards = currency.AddComponent(new RemotedCurrencyRewardManager
+        {
+            Currency = CoinBalance,
+            CurrencyIconTemplate = iconTemplate,
+            Getx3Reference = x3From,
+            GetCoinReference = claimFrom,
+        });
+        currency.SetActive(false);
+        return rewards;
     }
 
     /// <summary>The strip at the bottom where the banner shows.</summary>

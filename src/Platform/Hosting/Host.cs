@@ -10,6 +10,7 @@ public class Host
     private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
     private string? pendingScene;
     private bool focused = true;
+    private bool quitRequested;
 
     public Host(HostOptions? options = null)
     {
@@ -42,7 +43,12 @@ public class Host
     public IPlatformServices? Services { get; set; }
 
     public bool HasFocus => focused;
-    public bool QuitRequested { get; private set; }
+
+    /// <summary>While set, game time stands still as it does in the background: no physics, no game-time routines or tweens.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Set by the game, the window or a termination signal (from another thread), read before each frame.</summary>
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     /// <summary>Raised on the game thread when the window loses (false) or regains (true) the focus.</summary>
     public event Action<bool>? FocusChanged;
@@ -103,7 +109,7 @@ public class Host
         Input.BeginFrame();
         InputSource?.Sample(Input, this);
         // Game time stands still while the window is in the background; real time goes on.
-        Time.BeginFrame(realDeltaSeconds, paused: !focused);
+        Time.BeginFrame(realDeltaSeconds, paused: !focused || Paused);
         ActiveScene?.RunFrame();
         Settings.FlushIfDirty();
         MainThread.RunPending(Log);
@@ -131,11 +137,11 @@ public class Host
         }
         if (!hasFocus)
         {
-            Settings.FlushIfDirty();
+            Settings.FlushPending();
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => Volatile.Write(ref quitRequested, true);
 
     /// <summary>Ends the game cleanly: listeners told, the scene unloaded, stored settings written.</summary>
     public void Shutdown()
@@ -151,6 +157,6 @@ public class Host
         MainThread.RunPending(Log);
         ActiveScene?.Unload();
         ActiveScene = null;
-        Settings.FlushIfDirty();
+        Settings.FlushPending();
     }
 }

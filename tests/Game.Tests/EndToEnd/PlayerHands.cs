@@ -35,8 +35,17 @@ internal sealed class PlayerHands : IInputSource
 
     public void Tap(Button button) => Autopilot.TapWidget(button.SceneObject.GetComponent<RectTransform>()!);
 
+    /// <summary>Keys held down until released with <see cref="Release"/>.</summary>
+    public void Hold(Key key) => heldKeys.Add(key);
+
+    public void Release(Key key) => heldKeys.Remove(key);
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void Press(Key key) => pressedKeys.Add(key);
+
     public void Sample(InputState input, Host host)
     {
+        SampleKeys(input);
         bool dragWanted = SteerTo.HasValue || PushPixelsPerFrame != 0f;
         if (dragWanted && Autopilot.PendingTaps == 0)
         {
@@ -50,6 +59,30 @@ internal sealed class PlayerHands : IInputSource
             return;
         }
         Autopilot.Sample(input, host);
+    }
+
+    private readonly HashSet<Key> heldKeys = new();
+    private readonly HashSet<Key> pressedKeys = new();
+    private readonly HashSet<Key> keysDownLastFrame = new();
+
+    private void SampleKeys(InputState input)
+    {
+        foreach (var key in keysDownLastFrame)
+        {
+            input.SetKey(key, heldKeys.Contains(key) || pressedKeys.Contains(key));
+        }
+        keysDownLastFrame.Clear();
+        foreach (var key in heldKeys)
+        {
+            input.SetKey(key, true);
+            keysDownLastFrame.Add(key);
+        }
+        foreach (var key in pressedKeys)
+        {
+            input.SetKey(key, true);
+            keysDownLastFrame.Add(key);
+        }
+        pressedKeys.Clear();
     }
 
     private void Drag(InputState input, Host host)

@@ -162,8 +162,15 @@ public sealed class LevelManagerTests : IDisposable
         Assert.False(manager.mGameIsRestartable);
         gm.IsGameRunning = true;
         manager.Restart();
+        // The start screen builds the level again and the player starts it at once: still refused.
+        manager.CreateLevel(level);
+        gm.IsGameRunning = true;
+        world.Host.RunFor(0.5f);
+        manager.Restart();
         Assert.Equal(1, world.Analytics.Records.Count(r => r.Type == "restart_tapped"));
-        world.Host.RunFor(1.05f);
+        world.Host.RunFor(0.55f);
         Assert.True(manager.mGameIsRestartable);
+        manager.Restart();
+        Assert.Equal(2, world.Analytics.Records.Count(r => r.Type == "restart_tapped"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.Core;
+using OrvaneSDK;
 using Platform;
 using TavrinGames;
 
@@ -92,6 +93,33 @@ public sealed class AutopilotTests : IDisposable
         // The planner eases over to its treadmill rather than jumping: the first target lies on the way there.
         Assert.InRange(x, Math.Min(runnerX, expectedX) - 0.4f, Math.Max(runnerX, expectedX) + 0.4f);
         Assert.True(MathF.Abs(expectedX - x) <= MathF.Abs(expectedX - runnerX) + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(PlayerState.Moving)]
+    [InlineData(PlayerState.Fever)]
+    [InlineData(PlayerState.Recovery)]
+    public void The_plan_foresees_where_the_runner_runs_in_each_state(PlayerState state)
+    {
+        RemoteConfig.GetInstance().SetValue("hitting_obstacle_fail", "false");
+        f.Player.Activate();
+        if (state == PlayerState.Fever)
+        {
+            f.Manager.feverMode = true;
+            f.Manager.feverTimer = 3f;
+            f.Player.ChangeState(PlayerState.Fever);
+        }
+        else if (state == PlayerState.Recovery)
+        {
+            f.Touch("Obstacle");
+        }
+        Assert.Equal(state, f.Player.playerState);
+        var planner = new LanePlanner(1);
+        planner.ChooseX(f.Player, f.Levels);
+        const int step = 20;
+        f.Host.RunFor(step * LanePlanner.StepSeconds);
+        // A frame's worth of slack: the recovery's timer starts within the frame of the hit.
+        Assert.Equal(planner.ForecastZ(step), f.Player.Transform.Position.Z, 0.1f);
     }
 
     [Fact]

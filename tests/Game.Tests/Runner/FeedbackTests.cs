@@ -16,7 +16,7 @@ public sealed class FeedbackTests : IDisposable
     public void A_size_change_on_a_treadmill_shows_the_popup_and_drops_three_jelly()
     {
         f.Levels.Weight = 4;
-        f.Player.playerState = PlayerState.OnTreadmill;
+        f.Player.ChangeState(PlayerState.OnTreadmill);
         f.Size = 50f;
         f.Player.CheckButtstate();
         Assert.Equal("LARGE", f.Popup);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
@@ -91,11 +90,7 @@ public sealed class RunnerAutopilot : IInputSource
         float pixels = 0f;
         if (MathF.Abs(dx) > DeadZone)
         {
-            var config = RemoteConfig.GetInstance();
-            float gain = runner.playerState == PlayerState.OnTreadmill
-                ? config.GetFloat(ConfigKeys.TreadmillLeftRightSpeed)
-                : config.GetFloat(ConfigKeys.LeftRightSpeed);
-            pixels = Math.Clamp(dx * 2f * width / Math.Max(0.01f, gain), -MaxPixelsPerFrame, MaxPixelsPerFrame);
+            pixels = Math.Clamp(runner.PointerPixelsFor(dx, width), -MaxPixelsPerFrame, MaxPixelsPerFrame);
         }
         float x = pointer.X + pixels;
         if (x < width * 0.1f || x > width * 0.9f)
