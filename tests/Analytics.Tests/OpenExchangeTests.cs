@@ -118,7 +118,8 @@ public sealed class OpenExchangeTests
             frames++;
         }
 
-        Assert.InRange(rig.Host.Time.Time, OrvaneCore.OpenWaitSeconds, OrvaneCore.OpenWaitSeconds + 0.1);
+        Assert.True(rig.Host.Time.Time >= OrvaneCore.OpenWaitSeconds && rig.Host.Time.Time <= OrvaneCore.OpenWaitSeconds + 0.1,
+            $"the start-up ended after {rig.Host.Time.Time} s of game time: " + string.Join(" | ", rig.Lines.Lines.Select(l => l.Message)));
         Assert.False(rig.Core.UsesRemoteConfig);
         Assert.Equal(1.7f, RemoteConfig.GetInstance().GetFloat("character_speed", 0f));
         var open = Assert.Single(rig.Core.HeldRecords(), r => r.Contains("\"open_request\"", StringComparison.Ordinal));
