@@ -14,6 +14,8 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    private Quaternion rotation = Quaternion.Identity;
+    private bool rotationDirty = true;
 
     // True while this transform and all below it are dirty and nobody has read their world matrix or version
     // since: a change here then has nothing new to tell them, so marking stops at it.
@@ -107,7 +109,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            MarkRead();
+            if (rotationDirty)
+            {
+                rotation = Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+            return rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -240,6 +251,7 @@ public sealed class Transform
         }
         version++;
         dirty = true;
+        rotationDirty = true;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
