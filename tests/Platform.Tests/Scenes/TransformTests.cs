@@ -85,6 +85,8 @@ public class TransformTests
             Assert.NotEqual(seen, leaf.Transform.Version);
             var expected = Vector3.Transform(new Vector3(0, step, 1) * step, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * step)) + new Vector3(step, 0, 0);
             Near(expected, leaf.Transform.Position);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * step);
+            Assert.True(MathF.Abs(Quaternion.Dot(turn, leaf.Transform.Rotation)) > 0.9999f);
         }
     }
 }
