@@ -19,8 +19,10 @@ public static class Program
                 return PlayBenchmark.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "startup":
+                return StartupBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup");
                 return 2;
         }
     }

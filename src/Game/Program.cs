@@ -60,6 +60,7 @@ public static class Program
         // No analytics server is reached from this build yet: the records are written to the log.
         OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
         var session = new GameSession(host, options.Autoplay, options.Levels, Console.Out);
+        session.ListenForQuitSignals();
         session.Configure(options.ConfigFile);
         GameBootstrap.LoadContent(host);
         host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, host.Options.Seed));

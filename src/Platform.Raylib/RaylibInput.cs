@@ -1,3 +1,4 @@
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
@@ -24,6 +25,7 @@ internal sealed class RaylibInput : IInputSource
         input.SetPointer(held, position);
         input.ScrollDelta = RL.GetMouseWheelMove();
         SampleKeys(input);
+        SampleGamepad(input);
         for (int c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
         {
             if (c <= char.MaxValue && !char.IsControl((char)c))
@@ -51,6 +53,17 @@ internal sealed class RaylibInput : IInputSource
         for (int i = 0; i < pairs.Length; i++)
         {
             input.SetKey(pairs[i].Key, RL.IsKeyDown(pairs[i].Raylib));
+        }
+    }
+
+    private static void SampleGamepad(InputState input)
+    {
+        bool present = RL.IsGamepadAvailable(0);
+        input.GamepadStickX = present ? RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        var pads = KeyMap.GamepadPairs;
+        for (int i = 0; i < pads.Length; i++)
+        {
+            input.SetKey(pads[i].Key, present && RL.IsGamepadButtonDown(0, pads[i].Raylib));
         }
     }
 }

@@ -101,6 +101,8 @@ public sealed class RaylibWindow : IDisposable
         var scene = host.ActiveScene;
         if (scene != null && renderer != null)
         {
+            var backdrop = WindowBackdrop.For(scene, (int)Letterbox.Width, (int)Letterbox.Height);
+            RL.DrawRectangleGradientV(0, 0, Letterbox.WindowWidth, Letterbox.WindowHeight, ColorBytes.Of(backdrop.Top), ColorBytes.Of(backdrop.Bottom));
             renderer.Draw(scene, Letterbox.Rect, RL.GetRenderWidth(), RL.GetRenderHeight());
             drawn = FrameTimings.Now;
             DrawOverlay(scene);

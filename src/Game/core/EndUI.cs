@@ -162,6 +162,8 @@ public sealed class EndUI : Component
             ShowCoins(mCoinAmount);
             int from = mCoinAmount;
             mCoinAmount += mCollectedAmount;
+            // The plain reward is the player's from the moment the level is won: stored with the won level, in one save.
+            PlayerPreferences.instance?.StoreCoin(mCoinAmount);
             coinCount.Kill();
             coinCount = Scene!.Tweens.Value(from, mCoinAmount, 3f, v => ShowCoins(MathUtil.RoundToInt(v)));
             coinCount.OnComplete(() => ShowCoins(mCoinAmount));
@@ -300,11 +302,11 @@ public sealed class EndUI : Component
         }
     }
 
-    /// <summary>The plain claim.</summary>
+    /// <summary>The plain claim: the reward was stored at the win, so the claim only counts it onto the label.</summary>
     public void Continue_OnClick()
     {
         SetButtonsInteractable(false);
-        Pay(mCoinAmount, "level_completed");
+        Pay(mCoinAmount, 0, "level_completed");
         Orvane.Event("level_completed_claimx3_skipped", CurrentLevel, null);
         StartRoutine(DelayedStateChange(true, false));
     }
@@ -334,16 +336,16 @@ public sealed class EndUI : Component
     /// <summary>The claim-three-times video was watched.</summary>
     public void GiveCoinReward()
     {
-        Pay(mCoinAmount * EndGameCoinMultiplier, "level_completed_claimx3");
+        Pay(mCoinAmount * EndGameCoinMultiplier, mCoinAmount * (EndGameCoinMultiplier - 1), "level_completed_claimx3");
         StartRoutine(DelayedStateChange(true, true));
     }
 
-    private static void Pay(int amount, string source)
+    /// <summary>Reports a claim of <paramref name="amount"/>, of which <paramref name="unpaid"/> is not stored yet; the label counts after the flight.</summary>
+    private static void Pay(int amount, int unpaid, string source)
     {
         var prefs = PlayerPreferences.instance;
-        int balance = prefs?.GetCoin() ?? 0;
-        prefs?.SetCoin(amount, true, 1f);
-        Orvane.Transaction("star", CurrentLevel - 1, amount, balance + amount, source);
+        prefs?.SetCoin(unpaid, true, 1f);
+        Orvane.Transaction("star", CurrentLevel - 1, amount, prefs?.GetCoin() ?? amount, source);
     }
 
     public void Retry_OnClick()

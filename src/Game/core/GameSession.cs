@@ -13,6 +13,7 @@ public sealed class GameSession
     private readonly int levels;
     private readonly TextWriter output;
     private AutoplayDriver? driver;
+    private QuitSignals? quitSignals;
     private bool finished;
 
     public GameSession(Host host, bool autoplay, int levels, TextWriter output)
@@ -30,6 +31,9 @@ public sealed class GameSession
     public int FrameLimit => levels * 4 * 60 * 60;
 
     public void Configure(string? configFile) => ShippedConfiguration.Load(host, configFile);
+
+    /// <summary>Ctrl+C, SIGTERM and a closing terminal end the run cleanly, with a last save, for as long as the session lives.</summary>
+    public void ListenForQuitSignals() => quitSignals ??= QuitSignals.Install(host);
 
     public void UseAutopilot() => host.InputSource = new RunnerAutopilot(host.Options.Seed);
 
@@ -56,7 +60,14 @@ public sealed class GameSession
         finished = true;
         if (driver != null && !driver.Finished)
         {
-            host.Log.Error($"The autopilot stopped after {driver.Played} of {levels} levels: the frame limit was reached.");
+            if (host.QuitRequested)
+            {
+                host.Log.Info($"The autopilot stopped after {driver.Played} of {levels} levels: the game was asked to quit.");
+            }
+            else
+            {
+                host.Log.Error($"The autopilot stopped after {driver.Played} of {levels} levels: the frame limit was reached.");
+            }
         }
         output.WriteLine(driver?.Summary(host.Log.ErrorCount) ?? $"autoplay: 0 levels, 0 won, 0 failed, {host.Log.ErrorCount} errors");
         output.Flush();

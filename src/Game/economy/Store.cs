@@ -37,8 +37,9 @@ public sealed class Store : Component
             Log.Error("The store's video coins have no saved progress to go to; none were paid.");
             return;
         }
-        prefs.SetCoin(RewardedCointValue, true, 1f);
+        // The report reads the balance before the payment, which SetCoin stores at once.
         StoreGetRewardedCoinTransaction(RewardedCointValue);
+        prefs.SetCoin(RewardedCointValue, true, 1f);
     }
 
     public static int GetRewardedVideoCoinValue() => RemoteConfig.GetInstance().GetInt(ConfigKeys.RewardedCoin);

@@ -76,6 +76,7 @@ public sealed partial class PlayerController
         AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat(ConfigKeys.HitLoseMultiplier));
         VibrationsManager.Instance?.PlayWarning();
         GameAudio.Play(this, GameSound.ObstacleHit);
+        CameraShake.OnHit(Scene);
         var gm = GameManager.Instance;
         if (gm != null && gm.feverMode)
         {

@@ -36,6 +36,7 @@ public sealed partial class PlayerController
         var input = Input;
         float x = input.PointerPosition.X;
         bool held = input.PointerHeld;
+        SteerKeysAsDrag(input, ref x, ref held);
         bool wasHeld = pointerHeldLastStep;
         pointerHeldLastStep = held;
         bool freshPress = input.PointerDown && pointerDownFrame != Time.FrameCount;

@@ -50,7 +50,6 @@ public static class GameScene
 
         var ui = GameSceneUi.Build(scene);
         roots.Add(ui.Root);
-        roots.Add(PauseUiBuilder.Build(scene).SceneObject);
         game.MainStateMachine = ui.MainStateMachine;
         game.ChestState = ui.ChestState;
         game.EndUI = ui.EndUI;
@@ -61,6 +60,7 @@ public static class GameScene
         game.AdManager.BannerArea = ui.BannerArea.SceneObject;
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
+        roots.Add(PauseUiBuilder.Build(scene, PauseUiBuilder.ScreenButtons(ui, rateUs.SceneObject)).SceneObject);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);

@@ -28,6 +28,7 @@ public static class GameSceneWorld
         manager.horizontalFoV = HorizontalFieldOfView;
         manager.CameraStateSpeeds = [0.12f, 0.08f, 0.15f];
         o.AddComponent<CameraEffectManager>();
+        o.AddComponent<CameraShake>();
         return camera;
     }
 

@@ -17,7 +17,26 @@ public static class PauseUiBuilder
 
     private static readonly Color Dim = new(0.12f, 0.06f, 0.16f, 0.6f);
 
-    public static PauseMenu Build(Scene scene)
+    /// <summary>The main buttons of the game's own screens for Space, Enter and the gamepad's A, most important first.</summary>
+    public static List<Button> ScreenButtons(GameSceneUi ui, SceneObject rateUs)
+    {
+        var buttons = new List<Button>();
+        foreach (var button in rateUs.GetComponentsInChildren<Button>(true))
+        {
+            if (button.Name == "Later")
+            {
+                buttons.Add(button);
+            }
+        }
+        buttons.Add(ui.EndUI.ContinueButton!);
+        buttons.Add(ui.EndUI.RetryButton!);
+        buttons.Add(ui.StartUI.TapToStartButton!);
+        buttons.AddRange(ui.Hints.GetComponentsInChildren<Button>(true));
+        buttons.RemoveAll(b => b == null);
+        return buttons;
+    }
+
+    public static PauseMenu Build(Scene scene, List<Button> screenButtons)
     {
         var canvas = CreateCanvas(scene, "PauseUI", SortOrder);
         var root = canvas.SceneObject;
@@ -40,6 +59,11 @@ public static class PauseUiBuilder
         count.OutlineWidth = 12f;
         count.RaycastTarget = false;
 
+        var keys = new MainButtonKeys();
+        keys.Buttons.Add(settings.CloseButton!);
+        keys.Buttons.Add(resume);
+        keys.Buttons.AddRange(screenButtons);
+        root.AddComponent(keys);
         var menu = root.AddComponent(new PauseMenu { Panel = panel, PauseButton = pauseButton.SceneObject, CountdownText = count, Settings = settings });
         pauseButton.OnClick.AddListener(menu.Pause);
         resume.OnClick.AddListener(menu.Resume);

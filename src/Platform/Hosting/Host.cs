@@ -10,6 +10,7 @@ public class Host
     private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
     private string? pendingScene;
     private bool focused = true;
+    private bool quitRequested;
 
     public Host(HostOptions? options = null)
     {
@@ -45,7 +46,9 @@ public class Host
 
     /// <summary>While set, game time stands still as it does in the background: no physics, no game-time routines or tweens.</summary>
     public bool Paused { get; set; }
-    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set by the game, the window or a termination signal (from another thread), read before each frame.</summary>
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     /// <summary>Raised on the game thread when the window loses (false) or regains (true) the focus.</summary>
     public event Action<bool>? FocusChanged;
@@ -134,11 +137,11 @@ public class Host
         }
         if (!hasFocus)
         {
-            Settings.FlushIfDirty();
+            Settings.FlushPending();
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => Volatile.Write(ref quitRequested, true);
 
     /// <summary>Ends the game cleanly: listeners told, the scene unloaded, stored settings written.</summary>
     public void Shutdown()
@@ -154,6 +157,6 @@ public class Host
         MainThread.RunPending(Log);
         ActiveScene?.Unload();
         ActiveScene = null;
-        Settings.FlushIfDirty();
+        Settings.FlushPending();
     }
 }

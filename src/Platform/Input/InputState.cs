@@ -24,6 +24,9 @@ public sealed class InputState
     public Vector2 PointerDelta { get; private set; }
     public float ScrollDelta { get; set; }
 
+    /// <summary>The first gamepad's left stick across, -1 (left) to 1 (right); 0 without a gamepad.</summary>
+    public float GamepadStickX { get; set; }
+
     /// <summary>True when this frame's release came before its press (a release and a new press while held).</summary>
     public bool PointerUpBeforeDown { get; private set; }
 

@@ -91,10 +91,19 @@ public sealed class StoredSettings
         }
     }
 
-    /// <summary>The host calls this at the end of every frame, on focus loss and at shutdown.</summary>
+    /// <summary>The host calls this at the end of every frame; after a failed write it waits a second before trying again.</summary>
     internal void FlushIfDirty()
     {
         if (dirty && Environment.TickCount64 >= retryAt)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>The host calls this when the game may end (focus lost, quitting): whatever is pending is written now, pause or not.</summary>
+    internal void FlushPending()
+    {
+        if (dirty)
         {
             Save();
         }
