@@ -53,6 +53,16 @@ public sealed class AutoplayDriver : Component
         {
             return;
         }
+        // A player closes an interstitial once it lets them, and waits meanwhile; the game goes on under none.
+        var sponsor = Scene == null ? null : SponsorAdService.Of(Scene).Screen;
+        if (sponsor != null && sponsor.IsShowing)
+        {
+            if (sponsor.CanClose)
+            {
+                Press(sponsor.CloseButton, sponsor.Close);
+            }
+            return;
+        }
         // A player closes the rating panel with "later" before going on.
         var rateUs = InAppReviewController.Instance?.RateUsPanel;
         if (rateUs != null && rateUs.ActiveInHierarchy)

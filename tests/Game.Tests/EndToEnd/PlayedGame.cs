@@ -83,6 +83,10 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Taps the middle of a visible, interactable button with the pointer, as a finger would.</summary>
     public void Tap(Button button)
     {
+        if (!OnAnInterruption(button))
+        {
+            Assert.True(RunUntil(() => !Interrupted && Hands.PendingTaps == 0, 60 * 10), "an interstitial or the rating panel never went");
+        }
         Assert.True(button.SceneObject.ActiveInHierarchy, $"'{button.Name}' is not on the screen");
         Assert.True(button.IsInteractableInHierarchy, $"'{button.Name}' does not take taps");
         Hands.Tap(button);
@@ -93,7 +97,8 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Taps to start the level on the start screen, through the swipe hint on the very first play.</summary>
     public void TapToStart()
     {
-        Assert.True(RunUntil(() => OnStartScreen, 120), "the start screen did not show");
+        // A player closes what stands over the start screen (an interstitial, the rating panel) first.
+        Assert.True(RunUntil(() => OnStartScreen && !Interrupted && Hands.PendingTaps == 0, 60 * 10), "the start screen did not show");
         var button = Start.TapToStartButton!;
         if (!button.SceneObject.ActiveInHierarchy)
         {
@@ -135,6 +140,16 @@ internal sealed class PlayedGame : IDisposable
             RunCoins = Math.Max(RunCoins, CollectingStarController.Instance?.CollectedAmount ?? 0);
         }
         return condition();
+    }
+
+    /// <summary>An interstitial or the rating panel stands over the screens, or the rating panel is about to.</summary>
+    public bool Interrupted => Sponsor.IsShowing || InAppReviewController.Instance is { } review
+        && (review.IsPanelWaiting && OnStartScreen || review.RateUsPanel?.ActiveInHierarchy == true);
+
+    private bool OnAnInterruption(Button button)
+    {
+        var panel = InAppReviewController.Instance?.RateUsPanel;
+        return button.Transform.IsChildOf(Sponsor.Transform) || (panel != null && button.Transform.IsChildOf(panel.Transform));
     }
 
     private void DismissInterruptions()
