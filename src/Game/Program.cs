@@ -38,6 +38,7 @@ public static class Program
             Log = log,
             Seed = options.Seed ?? (options.Screenshot != null ? ScreenshotSeed : Environment.TickCount),
             DataFolder = options.DataDir ?? HostOptions.DefaultDataFolder(GameName),
+            SettingsRules = StoredKeys.Rules(),
         };
         try
         {

@@ -17,7 +17,7 @@ public class Host
         Options = options ?? new HostOptions();
         Log = Options.Log ?? new Log();
         Random = new Random(Options.Seed);
-        Settings = new StoredSettings(Options.DataFolder, Log);
+        Settings = new StoredSettings(Options.DataFolder, Log, Options.SettingsRules);
         Assets = new DataAssetRegistry();
         Audio = new AudioPlayer(Time);
         GameThread = Environment.CurrentManagedThreadId;

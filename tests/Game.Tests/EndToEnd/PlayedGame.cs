@@ -20,7 +20,7 @@ internal sealed class PlayedGame : IDisposable
         ResetStatics();
         Log = new Log();
         Log.AddSink(Lines);
-        Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder });
+        Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder, SettingsRules = StoredKeys.Rules() });
         GameContext.Host = Host;
         Analytics = new RecordingAnalyticsClient(Log);
         Orvane.Client = Analytics;
