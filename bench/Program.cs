@@ -15,10 +15,14 @@ public static class Program
             case "game":
                 GameBenchmark.Run();
                 return 0;
+            case "play":
+                return PlayBenchmark.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "startup":
+                return StartupBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, render");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup");
                 return 2;
         }
     }

@@ -38,6 +38,7 @@ public static class Program
             Log = log,
             Seed = options.Seed ?? (options.Screenshot != null ? ScreenshotSeed : Environment.TickCount),
             DataFolder = options.DataDir ?? HostOptions.DefaultDataFolder(GameName),
+            SettingsRules = StoredKeys.Rules(),
         };
         try
         {
@@ -57,11 +58,10 @@ public static class Program
     private static GameSession Prepare(Host host, CommandLine options)
     {
         GameContext.Host = host;
-        // No analytics server is reached from this build yet: the records are written to the log.
-        OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
         var session = new GameSession(host, options.Autoplay, options.Levels, Console.Out);
         session.ListenForQuitSignals();
         session.Configure(options.ConfigFile);
+        session.StartAnalytics();
         GameBootstrap.LoadContent(host);
         host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, host.Options.Seed));
         GameBootstrap.RegisterScenes(host);

@@ -5,7 +5,7 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The desktop window: runs the host one frame per drawn frame with the real frame time, feeds it mouse and
-/// keyboard, draws its active scene letterboxed into the 1080 x 1920 canvas shape and then the overlay,
+/// keyboard, draws its active scene letterboxed into the scene's canvas shape (1080 x 1920 for the game) and then the overlay,
 /// tells it about focus changes and shuts it down when the window closes. It knows nothing of the game.
 /// </summary>
 public sealed class RaylibWindow : IDisposable

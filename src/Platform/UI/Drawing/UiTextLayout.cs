@@ -1,22 +1,41 @@
 using System.Numerics;
-using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
-namespace Platform.Raylib;
-
-using Texture2D = Raylib_cs.Texture2D;
-using TextureFilter = Raylib_cs.TextureFilter;
-using Color = Raylib_cs.Color;
+namespace Platform;
 
 /// <summary>Breaks a label into lines that fit its width and places them by its alignment; the line list is reused.</summary>
-internal sealed class UiTextLayout
+public sealed class UiTextLayout
 {
     private readonly List<(int Start, int Length, float Width)> lines = new();
 
     public int LineCount => lines.Count;
 
+    /// <summary>The widest line of the last layout.</summary>
+    public float Width
+    {
+        get
+        {
+            float w = 0f;
+            foreach (var l in lines)
+            {
+                w = MathF.Max(w, l.Width);
+            }
+            return w;
+        }
+    }
+
+    /// <summary>Width in pixels of a run of characters at a pixel size.</summary>
+    public static float Measure(IFontMetrics font, string text, int start, int length, float pixelSize)
+    {
+        float w = 0f;
+        for (int i = start; i < start + length; i++)
+        {
+            w += font.Advance(text[i], pixelSize);
+        }
+        return w;
+    }
+
     /// <summary>Lays the text out at a pixel size; returns the total height.</summary>
-    public float Layout(UiFont font, string text, float pixelSize, float maxWidth, bool wrap, float lineSpacing)
+    public float Layout(IFontMetrics font, string text, float pixelSize, float maxWidth, bool wrap, float lineSpacing)
     {
         lines.Clear();
         int lineStart = 0;
@@ -33,21 +52,8 @@ internal sealed class UiTextLayout
         return lines.Count == 0 ? 0f : pixelSize * (1f + (lines.Count - 1) * lineSpacing);
     }
 
-    public float Width
-    {
-        get
-        {
-            float w = 0f;
-            foreach (var l in lines)
-            {
-                w = MathF.Max(w, l.Width);
-            }
-            return w;
-        }
-    }
-
     /// <summary>The left end of line i inside a rectangle, by alignment.</summary>
-    public Vector2 LinePen(int i, Rectangle rect, TextAlignment alignment, float pixelSize, float lineSpacing, float totalHeight)
+    public Vector2 LinePen(int i, UiRect rect, TextAlignment alignment, float pixelSize, float lineSpacing, float totalHeight)
     {
         var line = lines[i];
         int column = (int)alignment % 3;
@@ -69,20 +75,13 @@ internal sealed class UiTextLayout
 
     public (int Start, int Length) Line(int i) => (lines[i].Start, lines[i].Length);
 
-    public void Draw(UiFont font, string text, Rectangle rect, TextAlignment alignment, float pixelSize, float lineSpacing, float totalHeight, Vector2 shift, RColor color)
-    {
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var pen = LinePen(i, rect, alignment, pixelSize, lineSpacing, totalHeight) + shift;
-            font.DrawRun(text, lines[i].Start, lines[i].Length, pen, pixelSize, color);
-        }
-    }
+    public float LineWidth(int i) => lines[i].Width;
 
-    private void AddWrapped(UiFont font, string text, int start, int length, float pixelSize, float maxWidth, bool wrap)
+    private void AddWrapped(IFontMetrics font, string text, int start, int length, float pixelSize, float maxWidth, bool wrap)
     {
-        if (!wrap || font.Measure(text, start, length, pixelSize) <= maxWidth)
+        if (!wrap || Measure(font, text, start, length, pixelSize) <= maxWidth)
         {
-            lines.Add((start, length, font.Measure(text, start, length, pixelSize)));
+            lines.Add((start, length, Measure(font, text, start, length, pixelSize)));
             return;
         }
         int end = start + length;
@@ -100,14 +99,14 @@ internal sealed class UiTextLayout
             if (width + adv > maxWidth && i > lineStart)
             {
                 int cut = lastBreak > lineStart ? lastBreak : i;
-                lines.Add((lineStart, cut - lineStart, font.Measure(text, lineStart, cut - lineStart, pixelSize)));
+                lines.Add((lineStart, cut - lineStart, Measure(font, text, lineStart, cut - lineStart, pixelSize)));
                 lineStart = cut < end && text[cut] == ' ' ? cut + 1 : cut;
                 lastBreak = -1;
-                width = font.Measure(text, lineStart, i + 1 - lineStart, pixelSize);
+                width = Measure(font, text, lineStart, i + 1 - lineStart, pixelSize);
                 continue;
             }
             width += adv;
         }
-        lines.Add((lineStart, end - lineStart, font.Measure(text, lineStart, end - lineStart, pixelSize)));
+        lines.Add((lineStart, end - lineStart, Measure(font, text, lineStart, end - lineStart, pixelSize)));
     }
 }

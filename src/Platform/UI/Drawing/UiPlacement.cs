@@ -1,19 +1,14 @@
 using System.Numerics;
-using Raylib_cs;
 
-namespace Platform.Raylib;
-
-using Texture2D = Raylib_cs.Texture2D;
-using TextureFilter = Raylib_cs.TextureFilter;
-using Color = Raylib_cs.Color;
+namespace Platform;
 
 /// <summary>
-/// Where a UI object lands in the window: a plain rectangle, or for a turned object a rectangle around its pivot
-/// plus the turn, drawn under a pushed rlgl matrix (vertices are still batched).
+/// Where a UI object lands in the window: a plain rectangle, or for a turned object a rectangle around its
+/// pivot plus the turn.
 /// </summary>
 internal readonly struct UiPlacement
 {
-    private UiPlacement(Rectangle rect, bool turned, Vector2 origin, float degrees, float scale)
+    private UiPlacement(UiRect rect, bool turned, Vector2 origin, float degrees, float scale)
     {
         Rect = rect;
         Turned = turned;
@@ -22,7 +17,7 @@ internal readonly struct UiPlacement
         Scale = scale;
     }
 
-    public Rectangle Rect { get; }
+    public UiRect Rect { get; }
     public bool Turned { get; }
     public Vector2 Origin { get; }
     public float Degrees { get; }
@@ -52,28 +47,10 @@ internal readonly struct UiPlacement
                 y0 += h;
                 h = -h;
             }
-            return new UiPlacement(new Rectangle(x0, y0, w, h), false, Vector2.Zero, 0f, sx);
+            return new UiPlacement(new UiRect(x0, y0, w, h), false, Vector2.Zero, 0f, sx);
         }
         float degrees = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-        var local = new Rectangle(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
+        var local = new UiRect(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
         return new UiPlacement(local, true, new Vector2(m.M31, m.M32), degrees, sx);
-    }
-
-    public void Begin()
-    {
-        if (Turned)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(Origin.X, Origin.Y, 0f);
-            Rlgl.Rotatef(Degrees, 0f, 0f, 1f);
-        }
-    }
-
-    public void End()
-    {
-        if (Turned)
-        {
-            Rlgl.PopMatrix();
-        }
     }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Platform.Raylib;
+namespace Platform;
 
 /// <summary>
 /// Everything of a material the shader reads except its colour, which travels with each instance: materials
 /// that differ only in colour (the per-renderer copies a game tints) draw together in one call.
 /// </summary>
-internal readonly struct MaterialLook : IEquatable<MaterialLook>
+public readonly struct MaterialLook : IEquatable<MaterialLook>
 {
     public MaterialLook(Material m)
     {
@@ -32,4 +32,8 @@ internal readonly struct MaterialLook : IEquatable<MaterialLook>
 
     public override int GetHashCode() => HashCode.Combine(
         Texture == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Texture), Scale, Offset, Emission.GetHashCode(), Unlit, DoubleSided);
+
+    public static bool operator ==(MaterialLook a, MaterialLook b) => a.Equals(b);
+
+    public static bool operator !=(MaterialLook a, MaterialLook b) => !a.Equals(b);
 }
