@@ -21,8 +21,10 @@ public static class Program
                 return RenderBench.Run(rest);
             case "startup":
                 return StartupBench.Run(rest);
+            case "editor":
+                return EditorBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, editor");
                 return 2;
         }
     }
