@@ -81,7 +81,7 @@ public static class EditorBench
         var target = PickObject(editor);
         var icon = target.gridIcon!.Transform.Position;
         var grab = ScreenOf(camera, icon);
-        input.Then(true, grab);
+        input.Then(true, grab).Then(true, grab);
         Steps(window, 2, null, null);
         // The path is walked twice: the first time the renderer's pools grow to what the drag needs, the second is measured.
         float z = icon.Z;
@@ -96,11 +96,22 @@ public static class EditorBench
             TakeDesignerShots(window, host, editor, camera, input, shots);
         }
 
+        var floor = new FrameTimes();
+        for (int i = 0; i < 120; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndDrawing();
+            floor.Add((System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        }
         Console.WriteLine($"metric editor_level_id {largest.LevelID} id");
         Console.WriteLine($"metric editor_level_objects {largest.objectDatas.Count} count");
         Console.WriteLine($"metric editor_frames {times.Count} count");
         Console.WriteLine($"metric editor_frame_ms_median {times.Median:0.###} ms");
         Console.WriteLine($"metric editor_frame_ms_p95 {times.Percentile(95):0.###} ms");
+        Console.WriteLine($"metric editor_floor_ms_median {floor.Median:0.###} ms");
+        Console.WriteLine($"metric editor_scene_ms_per_frame {dragMeter.SceneMs:0.###} ms");
         Console.WriteLine($"metric editor_idle_bytes_per_frame {idleBytes} B");
         Console.WriteLine($"metric editor_bytes_per_frame {dragMeter.BytesPerFrame} B");
         Console.WriteLine($"metric editor_draw_calls {dragMeter.DrawCallsPerFrame} count");
@@ -193,6 +204,14 @@ public static class EditorBench
         input.Click(ScreenOf(camera, at));
         Steps(window, 6, null, null);
         Shot(window, folder, "editor-platform-selected.png");
+        GridMoveController.ResetInput();
+        editor.levelIdInput.SetTextWithoutNotify("41");
+        editor.TryLevel();
+        Steps(window, 90, null, null);
+        Shot(window, folder, "editor-try-in-game.png");
+        input.Keys(Key.Escape);
+        Steps(window, 10, null, null);
+        Shot(window, folder, "editor-back-from-try.png");
         host.Log.Info($"Editor pictures saved in {folder}.");
     }
 }
