@@ -29,7 +29,11 @@ public sealed class LevelContentTests : IDisposable
 
     private static JsonObject Corridor(int size) => new()
     {
-        ["prefabId"] = 9, ["xPosition"] = 0, ["zPosition"] = 10, ["timeOffset"] = 0, ["Size"] = size,
+        ["prefabId"] = 9,
+        ["xPosition"] = 0,
+        ["zPosition"] = 10,
+        ["timeOffset"] = 0,
+        ["Size"] = size,
     };
 
     public static TheoryData<string, string> Breaks => new()
