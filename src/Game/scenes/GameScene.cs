@@ -61,6 +61,7 @@ public static class GameScene
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
         roots.Add(PauseUiBuilder.Build(scene, PauseUiBuilder.ScreenButtons(ui, rateUs.SceneObject)).SceneObject);
+        roots.Add(SaveNoticeBuilder.Build(scene).SceneObject);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);

@@ -178,7 +178,11 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Ends the game as closing the window does: the scene unloads and the stored settings are written.</summary>
     public void Quit() => Host.Shutdown();
 
-    public void Dispose() => ResetStatics();
+    public void Dispose()
+    {
+        Host.ReleaseDataFolder();
+        ResetStatics();
+    }
 
     private static void ResetStatics()
     {
