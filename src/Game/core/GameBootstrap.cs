@@ -19,6 +19,7 @@ public static class GameBootstrap
     {
         GameContext.Host = host;
         var loaded = new LevelContentLoader(host.Log).Load(contentFolder);
+        UserLevelFiles.MergeInto(host, loaded);
         var checkedProblems = LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault());
         var badFiles = new HashSet<string>(StringComparer.Ordinal);
         foreach (var problem in checkedProblems)
@@ -65,8 +66,12 @@ public static class GameBootstrap
         return new GameContent(loaded, settings, treadmillColors, levels.ToArray(), palettes.ToArray(), problems);
     }
 
-    /// <summary>Registers the scene "Game", built from the content registered by <see cref="LoadContent(Host)"/>.</summary>
-    public static void RegisterScenes(Host host) => host.RegisterScene(GameScene.Name, GameScene.Build);
+    /// <summary>Registers the scenes "Game" and "Editor", built from the content registered by <see cref="LoadContent(Host)"/>.</summary>
+    public static void RegisterScenes(Host host)
+    {
+        host.RegisterScene(GameScene.Name, GameScene.Build);
+        host.RegisterScene(EditorScene.Name, EditorScene.Build);
+    }
 
     /// <summary>Checks every content file and prints each problem with its file and field; 1 when there is any, else 0.</summary>
     public static int ValidateContent(string contentFolder, TextWriter output)

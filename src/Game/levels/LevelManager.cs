@@ -35,6 +35,9 @@ public sealed class LevelManager : Component
     public ParticleSystem? MeshExplodeEffect;
     public BasicPool<ParticleSystem>? MeshExplodeEffectPool;
 
+    /// <summary>An order that wins over the remote one; the editor's try-out gives it, so the tried level is what is played.</summary>
+    public int[]? FixedOrder;
+
     private int[] LevelIDs = Array.Empty<int>();
     private readonly List<ColorableObject> colourables = new();
 
@@ -82,7 +85,7 @@ public sealed class LevelManager : Component
         Builder.CreateRoot();
         Instance = this;
         var config = RemoteConfig.GetInstance();
-        LevelIDs = config.GetInts(ConfigKeys.UpdatedLevelIds, level_remote_default);
+        LevelIDs = FixedOrder ?? config.GetInts(ConfigKeys.UpdatedLevelIds, level_remote_default);
         ApplyHardness(config.GetText(ConfigKeys.LevelHardness));
         LevelIDs = SkipUnusable(LevelIDs);
         Builder.Initialize();

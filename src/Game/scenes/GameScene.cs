@@ -92,6 +92,7 @@ public static class GameScene
             MeshExplodeEffect = Effects.MeshExplodeTemplate(set),
         });
         game.LevelManager = manager;
+        LevelEditor.TryOut.Prepare(scene, manager, roots);
 
         foreach (var root in roots)
         {
