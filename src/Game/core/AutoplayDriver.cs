@@ -17,6 +17,7 @@ public sealed class AutoplayDriver : Component
 
     private bool waitingForEnd;
     private float shownFor;
+    private SponsorAdService? sponsors;
     private SceneObject? lastScreen;
     private int levelNumber;
     private int levelId;
@@ -54,7 +55,12 @@ public sealed class AutoplayDriver : Component
             return;
         }
         // A player closes an interstitial once it lets them, and waits meanwhile; the game goes on under none.
-        var sponsor = Scene == null ? null : SponsorAdService.Of(Scene).Screen;
+        if (Scene != null && (sponsors == null || sponsors.IsDestroyed))
+        {
+            // Found once: looking through the whole scene every frame costs more than the game itself.
+            sponsors = SponsorAdService.Of(Scene);
+        }
+        var sponsor = sponsors?.Screen;
         if (sponsor != null && sponsor.IsShowing)
         {
             if (sponsor.CanClose)

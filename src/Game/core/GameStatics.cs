@@ -28,5 +28,6 @@ public static class GameStatics
         AdManager.mIsBannerNeedsToOpen = false;
         RaycastManager.ResetStatics();
         CharacterChanger.ResetStatics();
+        LevelEditor.EditorStatics.ResetAll();
     }
 }

@@ -62,6 +62,7 @@ public static class GameScene
         TutorialHints.Build(ui.Hints, tutorial);
         LaunchCurtain.Build(scene);
         roots.Add(PauseUiBuilder.Build(scene, PauseUiBuilder.ScreenButtons(ui, rateUs.SceneObject)).SceneObject);
+        roots.Add(SaveNoticeBuilder.Build(scene).SceneObject);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);
@@ -92,6 +93,7 @@ public static class GameScene
             MeshExplodeEffect = Effects.MeshExplodeTemplate(set),
         });
         game.LevelManager = manager;
+        LevelEditor.TryOut.Prepare(scene, manager, roots);
 
         foreach (var root in roots)
         {
