@@ -46,7 +46,8 @@ public sealed partial class OrvaneCore : IAnalyticsClient, IDisposable
         this.settings = settings;
         this.sender = sender;
         this.clock = clock;
-        storage = new OrvaneStorage(host.Options.DataFolder, log);
+        // A data folder another game holds is left to that game; this one keeps its records in memory.
+        storage = new OrvaneStorage(host.DataFolderInUse ? null : host.Options.DataFolder, log);
         device = OrvaneDevice.Describe(bundle, storage.InstallId());
         writer = new OrvaneRecordWriter(device);
         foreach (var endpoint in new[] { "/event", "/transaction", "/session", "/monitoring", "/adrevenue", "/gdpr", "/open" })
