@@ -17,8 +17,10 @@ public static class Program
                 return 0;
             case "render":
                 return RenderBench.Run(rest);
+            case "screens":
+                return ScreensBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, render");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, render, screens");
                 return 2;
         }
     }

@@ -265,7 +265,7 @@ public sealed class LevelManager : Component
         root.Transform.Position = new Vector3(0f, levelDataManager?.platformY ?? -1f, 0f);
         Level.LevelCreatorObjectData? chestRecord = null;
         var chest = GameManager.Instance?.ChestState;
-        if (chest != null && chest.IsChestMode && chest.LevelInterval > 0 && (CurrentLevelRawIndex + 1) % chest.LevelInterval == 0)
+        if (chest != null && ChestState.IsChestMode && ChestState.LevelInterval > 0 && (CurrentLevelRawIndex + 1) % ChestState.LevelInterval == 0)
         {
             var keyRecords = new List<Level.LevelCreatorObjectData>();
             foreach (var o in level.objectDatas)

@@ -43,7 +43,7 @@ public static class GameScene
 
         var camera = GameSceneWorld.BuildCamera(scene, set, roots);
         game.WindyEffect = Effects.Wind(set, camera.SceneObject);
-        GameSceneWorld.BuildLight(scene, roots);
+        var sun = GameSceneWorld.BuildLight(scene, roots);
         GameSceneWorld.ApplyRenderSettings(scene, set);
         game.EnvironmentManager = GameSceneWorld.BuildEnvironment(scene, set, roots);
 
@@ -60,6 +60,7 @@ public static class GameScene
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
+        EconomyScreens.Build(scene, set, ui, game, camera, sun, roots);
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);
         levelEnd.Transform.Position = new Vector3(0f, settings.platformY, 0f);
