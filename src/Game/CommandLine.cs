@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using Platform.Raylib;
 
 namespace TavrinGames;
@@ -6,6 +7,8 @@ namespace TavrinGames;
 /// <summary>The game's command-line options, checked before anything starts.</summary>
 internal sealed class CommandLine
 {
+    public const int UsageError = 2;
+
     public bool Demo { get; private set; }
     public bool Headless { get; private set; }
     public bool Autoplay { get; private set; }
@@ -19,84 +22,46 @@ internal sealed class CommandLine
     public string? DataDir { get; private set; }
     public string? ConfigFile { get; private set; }
 
-    public static bool TryParse(string[] args, out CommandLine options, out string problem)
+    /// <summary>True when the help or the version was asked for and printed: the game exits at once with 0.</summary>
+    public bool Answered { get; private set; }
+
+    /// <summary>Reads the arguments; on a mistake <paramref name="problem"/> names the option at fault.</summary>
+    public static bool TryParse(string[] args, out CommandLine options, out string problem, TextWriter? output = null)
     {
         options = new CommandLine();
         problem = string.Empty;
-        for (int i = 0; i < args.Length; i++)
+        var definition = new CommandLineDefinition();
+        var result = definition.Root.Parse(args);
+        if (result.Errors.Count > 0)
         {
-            string arg = args[i];
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (arg)
+            var lines = new List<string>(result.Errors.Count);
+            foreach (var error in result.Errors)
             {
-                case "--demo":
-                    options.Demo = true;
-                    continue;
-                case "--headless":
-                    options.Headless = true;
-                    continue;
-                case "--autoplay":
-                    options.Autoplay = true;
-                    continue;
-                case "--validate-content":
-                    options.ValidateContent = true;
-                    continue;
-                case "--window":
-                    if (!WindowOptions.TryParseSize(value, out int w, out int h))
-                    {
-                        problem = $"--window needs a size such as 540x960, got '{value}'.";
-                        return false;
-                    }
-                    options.Width = w;
-                    options.Height = h;
-                    break;
-                case "--screenshot":
-                case "--data-dir":
-                case "--config":
-                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
-                    {
-                        problem = $"{arg} needs a {(arg == "--data-dir" ? "folder" : "file name")}.";
-                        return false;
-                    }
-                    if (arg == "--screenshot")
-                    {
-                        options.Screenshot = value;
-                    }
-                    else if (arg == "--data-dir")
-                    {
-                        options.DataDir = value;
-                    }
-                    else
-                    {
-                        options.ConfigFile = value;
-                    }
-                    break;
-                case "--frames":
-                case "--seed":
-                case "--levels":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || (arg != "--seed" && n < 1))
-                    {
-                        problem = $"{arg} needs a whole number{(arg == "--seed" ? "" : " above 0")}, got '{value}'.";
-                        return false;
-                    }
-                    if (arg == "--frames")
-                    {
-                        options.Frames = n;
-                    }
-                    else if (arg == "--levels")
-                    {
-                        options.Levels = n;
-                    }
-                    else
-                    {
-                        options.Seed = n;
-                    }
-                    break;
-                default:
-                    problem = $"Unknown option '{arg}'.";
-                    return false;
+                lines.Add(error.Message);
             }
-            i++;
+            problem = string.Join(Environment.NewLine, lines);
+            return false;
+        }
+        if (result.Action != null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = output ?? Console.Error });
+            options.Answered = true;
+            return true;
+        }
+        options.Demo = result.GetValue(definition.Demo);
+        options.Headless = result.GetValue(definition.Headless);
+        options.Autoplay = result.GetValue(definition.Autoplay);
+        options.ValidateContent = result.GetValue(definition.ValidateContent);
+        options.Levels = result.GetValue(definition.Levels);
+        options.Frames = result.GetValue(definition.Frames);
+        options.Seed = result.GetValue(definition.Seed);
+        options.DataDir = result.GetValue(definition.DataDir);
+        options.ConfigFile = result.GetValue(definition.Config);
+        options.Screenshot = result.GetValue(definition.Screenshot);
+        if (result.GetValue(definition.Window) is { } size && WindowOptions.TryParseSize(size, out int w, out int h))
+        {
+            options.Width = w;
+            options.Height = h;
         }
         if (options.Screenshot != null && options.Frames == 0)
         {
@@ -107,5 +72,29 @@ internal sealed class CommandLine
             options.Levels = 1;
         }
         return true;
+    }
+
+    /// <summary>The full help text, as <c>--help</c> prints it.</summary>
+    public static string HelpText()
+    {
+        var text = new StringWriter();
+        TryParse(["--help"], out _, out _, text);
+        return text.ToString();
+    }
+
+    internal static void RequireValue(OptionResult option, string what)
+    {
+        if (option.Tokens.Count == 1 && (string.IsNullOrWhiteSpace(option.Tokens[0].Value) || option.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal)))
+        {
+            option.AddError($"{option.Option.Name} needs {what}, got '{option.Tokens[0].Value}'.");
+        }
+    }
+
+    internal static void RequirePositive(OptionResult option)
+    {
+        if (option.Tokens.Count == 1 && int.TryParse(option.Tokens[0].Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n < 1)
+        {
+            option.AddError($"{option.Option.Name} needs a whole number above 0, got '{option.Tokens[0].Value}'.");
+        }
     }
 }

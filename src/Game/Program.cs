@@ -9,29 +9,23 @@ public static class Program
 {
     public const string GameName = "JellyRunner";
 
-    private const string Usage = """
-        usage: Game [options]
-          (none)                  the game in its window
-          --demo                  a scene that shows every renderer feature
-          --headless              no window
-          --autoplay              the built-in autopilot steers and taps through the screens
-          --levels N              with --autoplay: stop after N levels
-          --seed N                repeatable randomness
-          --data-dir DIR          the data folder
-          --config FILE           a configuration text applied on top for this run
-          --window WxH            the window size, such as 540x960
-          --screenshot FILE       with --frames N: run N frames, save the window as PNG to FILE, exit
-          --frames N              the number of frames to run
-          --validate-content      check every content file, print the problems, exit 1 if any
-        """;
+    /// <summary>The frame time of a screenshot run, the headless host's, so the same frame count shows the same moment anywhere.</summary>
+    public const float ScreenshotFrameSeconds = 1f / 60f;
+
+    /// <summary>The seed of a screenshot run that names none, so two runs draw the same picture.</summary>
+    public const int ScreenshotSeed = 1;
 
     public static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var options, out var problem))
         {
             Console.Error.WriteLine(problem);
-            Console.Error.WriteLine(Usage);
-            return 2;
+            Console.Error.WriteLine("Run with --help to see every option.");
+            return CommandLine.UsageError;
+        }
+        if (options.Answered)
+        {
+            return 0;
         }
         if (options.ValidateContent)
         {
@@ -42,8 +36,9 @@ public static class Program
         var hostOptions = new HostOptions
         {
             Log = log,
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = options.Seed ?? (options.Screenshot != null ? ScreenshotSeed : Environment.TickCount),
             DataFolder = options.DataDir ?? HostOptions.DefaultDataFolder(GameName),
+            SettingsRules = StoredKeys.Rules(),
         };
         try
         {
@@ -63,10 +58,10 @@ public static class Program
     private static GameSession Prepare(Host host, CommandLine options)
     {
         GameContext.Host = host;
-        // No analytics server is reached from this build yet: the records are written to the log.
-        OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
         var session = new GameSession(host, options.Autoplay, options.Levels, Console.Out);
+        session.ListenForQuitSignals();
         session.Configure(options.ConfigFile);
+        session.StartAnalytics();
         GameBootstrap.LoadContent(host);
         host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, host.Options.Seed));
         GameBootstrap.RegisterScenes(host);
@@ -105,6 +100,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             TargetFps = options.Screenshot != null ? 0 : 60,
+            FixedFrameSeconds = options.Screenshot != null ? ScreenshotFrameSeconds : 0f,
         });
         if (!window.Open())
         {

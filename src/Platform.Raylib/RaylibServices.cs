@@ -22,6 +22,18 @@ internal sealed unsafe class RaylibServices : IPlatformServices
     public int SystemMemoryMegabytes { get; }
     public int ProcessorFrequencyMhz { get; }
 
+    public bool FullScreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen())
+            {
+                RL.ToggleFullscreen();
+            }
+        }
+    }
+
     public byte[]? RenderCameraToPng(Camera camera, int width, int height)
     {
         var scene = camera.Scene;

@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IDisposable
     private string? nextShot;
     private bool open;
     private bool audio;
+    private RaylibAudioSink? audioSink;
     private bool everFocused;
     private bool focused = true;
     private bool screenshotSaved;
@@ -51,6 +52,7 @@ public sealed class RaylibWindow : IDisposable
             return false;
         }
         open = true;
+        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(120, 160);
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
@@ -60,6 +62,8 @@ public sealed class RaylibWindow : IDisposable
         {
             host.Log.Info("No sound device was found; the game plays silently.");
         }
+        audioSink = new RaylibAudioSink(audio);
+        host.Audio.Sink = audioSink;
         renderer = new SceneRenderer(host.Log);
         if (Overlay == null)
         {
@@ -68,7 +72,7 @@ public sealed class RaylibWindow : IDisposable
         }
         services = new RaylibServices(renderer, host.Log);
         host.Services = services;
-        host.InputSource = new RaylibInput();
+        host.InputSource = new RaylibInput(QuickClickProbe.TryCreate(host.Log));
         return true;
     }
 
@@ -88,8 +92,10 @@ public sealed class RaylibWindow : IDisposable
         }
         long start = FrameTimings.Now;
         TrackFocus();
-        float dt = FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
+        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
+        float dt = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : FrameCount == 0 ? 1f / 60f : RL.GetFrameTime();
         host.RunFrame(dt > 0f ? dt : 1f / 1000f);
+        audioSink?.Update();
         long updated = FrameTimings.Now;
         long drawn = updated;
 
@@ -99,6 +105,8 @@ public sealed class RaylibWindow : IDisposable
         var scene = host.ActiveScene;
         if (scene != null && renderer != null)
         {
+            var backdrop = WindowBackdrop.For(scene, (int)Letterbox.Width, (int)Letterbox.Height);
+            RL.DrawRectangleGradientV(0, 0, Letterbox.WindowWidth, Letterbox.WindowHeight, ColorBytes.Of(backdrop.Top), ColorBytes.Of(backdrop.Bottom));
             renderer.Draw(scene, Letterbox.Rect, RL.GetRenderWidth(), RL.GetRenderHeight());
             drawn = FrameTimings.Now;
             DrawOverlay(scene);
@@ -152,6 +160,9 @@ public sealed class RaylibWindow : IDisposable
             ownPainter.Dispose();
             ownPainter = null;
         }
+        host.Audio.Sink = null;
+        audioSink?.Dispose();
+        audioSink = null;
         if (audio)
         {
             RL.CloseAudioDevice();

@@ -16,6 +16,9 @@ public sealed class WindowOptions
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
 
+    /// <summary>When above 0, every frame advances the host by this many seconds whatever the clock says, so a run is repeatable.</summary>
+    public float FixedFrameSeconds { get; init; }
+
     /// <summary>Parses "WxH" such as "540x960"; false for anything else or sizes outside 64..16384.</summary>
     public static bool TryParseSize(string? text, out int width, out int height)
     {

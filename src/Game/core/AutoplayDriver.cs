@@ -17,6 +17,7 @@ public sealed class AutoplayDriver : Component
 
     private bool waitingForEnd;
     private float shownFor;
+    private SponsorAdService? sponsors;
     private SceneObject? lastScreen;
     private int levelNumber;
     private int levelId;
@@ -52,6 +53,21 @@ public sealed class AutoplayDriver : Component
         // A short pause on each screen, as a player would take, and so its entry animations run.
         if (shownFor < 0.5f)
         {
+            return;
+        }
+        // A player closes an interstitial once it lets them, and waits meanwhile; the game goes on under none.
+        if (Scene != null && (sponsors == null || sponsors.IsDestroyed))
+        {
+            // Found once: looking through the whole scene every frame costs more than the game itself.
+            sponsors = SponsorAdService.Of(Scene);
+        }
+        var sponsor = sponsors?.Screen;
+        if (sponsor != null && sponsor.IsShowing)
+        {
+            if (sponsor.CanClose)
+            {
+                Press(sponsor.CloseButton, sponsor.Close);
+            }
             return;
         }
         // A player closes the rating panel with "later" before going on.

@@ -74,8 +74,8 @@ public sealed class CameraManager : Component
         {
             return;
         }
-        var input = SceneObject.Host.Input;
-        float aspect = (float)Math.Max(1, input.ScreenHeight) / Math.Max(1, input.ScreenWidth);
+        var screen = SceneObject.Host.Screen;
+        float aspect = (float)screen.Height / screen.Width;
         float half = MathF.Tan(horizontalFoV * 0.5f * MathUtil.Deg2Rad);
         mCamera.FieldOfView = 2f * MathF.Atan(half * aspect) * MathUtil.Rad2Deg;
     }

@@ -3,11 +3,11 @@ using Platform;
 namespace TavrinGames;
 
 /// <summary>
-/// The autopilot's hands on the economy's screens, used by <see cref="AutoplayDriver"/>: it opens the chest
-/// room's chests (the first with the key, the next by video, the last for coins when it can pay, else by video)
-/// and leaves, opens and accepts the gift, watches the sponsor videos these ask for, and on the start screen now
-/// and then opens the store, looks at a page and buys a random item when it can afford one. It counts the coins
-/// it spent.
+/// The autopilot's hands on the economy's screens, used by <see cref="AutoplayDriver"/> (which closes the sponsor
+/// videos they ask for): it opens the chest room's chests (the first with the key, the next by video, the last for
+/// coins when it can pay, else by video) and leaves, opens and accepts the gift, and on the start screen now and
+/// then opens the store, looks at a page and buys a random item when it can afford one. It counts the coins it
+/// spent.
 /// </summary>
 public sealed class EconomyAutoplay
 {
@@ -16,7 +16,6 @@ public sealed class EconomyAutoplay
 
     private readonly Random random;
     private UiEventSystem? events;
-    private SponsorAdScreen? sponsor;
     private float waited;
     private int storeVisitLevel = -1;
     private bool inStore;
@@ -31,23 +30,14 @@ public sealed class EconomyAutoplay
     public int Bought { get; private set; }
 
     /// <summary>
-    /// Takes one step on an economy screen when one is up; true while such a screen (or a sponsor video it asked
-    /// for) holds the autopilot, so the driver leaves the screens below alone.
+    /// Takes one step on an economy screen when one is up; true while such a screen holds the autopilot, so the
+    /// driver leaves the screens below alone.
     /// </summary>
     public bool Step(Scene scene, GameManager gm, float unscaledDelta)
     {
         waited += unscaledDelta;
-        // Both are found once: looking through the scene every frame would cost the autopilot's whole run dearly.
+        // Found once: looking through the scene every frame would cost the autopilot's whole run dearly.
         events ??= UiEventSystem.Find(scene);
-        sponsor ??= SponsorAdService.Of(scene).Screen;
-        if (sponsor != null && sponsor.IsShowing)
-        {
-            if (sponsor.CanClose && waited > Pause && sponsor.CloseButton != null)
-            {
-                Press(events, sponsor.CloseButton);
-            }
-            return true;
-        }
         var gift = gm.giftController;
         if (gift != null && gift.SceneObject.ActiveInHierarchy)
         {

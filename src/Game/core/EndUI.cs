@@ -45,9 +45,9 @@ public sealed class EndUI : Component
     private Routine? skipRoutine;
     private Tween coinCount;
 
-    public int EndGameCoinMultiplier => RemoteConfig.GetInstance().GetInt("endgame_coin_multiplier", 3);
+    public int EndGameCoinMultiplier => RemoteConfig.GetInstance().GetInt(ConfigKeys.EndgameCoinMultiplier);
 
-    private float retryDelay => RemoteConfig.GetInstance().GetFloat("failed_retry_interval", 0f);
+    private float retryDelay => RemoteConfig.GetInstance().GetFloat(ConfigKeys.FailedRetryInterval);
 
     /// <summary>The coins a plain claim pays, counted up on the screen.</summary>
     public int CoinAmount => mCoinAmount;
@@ -84,7 +84,7 @@ public sealed class EndUI : Component
         {
             SetPlace(MyPlace);
             ContinueButton?.SceneObject.SetActive(false);
-            float wait = RemoteConfig.GetInstance().GetFloat("claimx3_skip_interval", 0f);
+            float wait = RemoteConfig.GetInstance().GetFloat(ConfigKeys.Claimx3SkipInterval);
             CoroutineHelper.DelayedAction(host, () => ContinueButton?.SceneObject.SetActive(true), wait, false);
         }
         else
@@ -155,13 +155,15 @@ public sealed class EndUI : Component
             var config = RemoteConfig.GetInstance();
             mCoinAmount = MyPlace switch
             {
-                3 => MathUtil.RoundToInt(reward * config.GetFloat("third_place_reward_multiplier", 0.3f)),
-                2 => MathUtil.RoundToInt(reward * config.GetFloat("second_place_reward_multiplier", 0.6f)),
+                3 => MathUtil.RoundToInt(reward * config.GetFloat(ConfigKeys.ThirdPlaceRewardMultiplier)),
+                2 => MathUtil.RoundToInt(reward * config.GetFloat(ConfigKeys.SecondPlaceRewardMultiplier)),
                 _ => reward,
             };
             ShowCoins(mCoinAmount);
             int from = mCoinAmount;
             mCoinAmount += mCollectedAmount;
+            // The plain reward is the player's from the moment the level is won: stored with the won level, in one save.
+            PlayerPreferences.instance?.StoreCoin(mCoinAmount);
             coinCount.Kill();
             coinCount = Scene!.Tweens.Value(from, mCoinAmount, 3f, v => ShowCoins(MathUtil.RoundToInt(v)));
             coinCount.OnComplete(() => ShowCoins(mCoinAmount));
@@ -191,6 +193,8 @@ public sealed class EndUI : Component
         }
         StarCurrencyReward?.SceneObject.SetActive(false);
         SceneObject.Host.Time.TimeScale = 1f;
+        // Left while the menu itself goes (a revival), the screen must not come back when the menu is shown again.
+        SceneObject.SetActive(false);
     }
 
     /// <summary>Gift progress: the bar fills to the new points (at least 15 percent) and opens the gift when full.</summary>
@@ -298,11 +302,11 @@ public sealed class EndUI : Component
         }
     }
 
-    /// <summary>The plain claim.</summary>
+    /// <summary>The plain claim: the reward was stored at the win, so the claim only counts it onto the label.</summary>
     public void Continue_OnClick()
     {
         SetButtonsInteractable(false);
-        Pay(mCoinAmount, "level_completed");
+        Pay(mCoinAmount, 0, "level_completed");
         Orvane.Event("level_completed_claimx3_skipped", CurrentLevel, null);
         StartRoutine(DelayedStateChange(true, false));
     }
@@ -332,16 +336,16 @@ public sealed class EndUI : Component
     /// <summary>The claim-three-times video was watched.</summary>
     public void GiveCoinReward()
     {
-        Pay(mCoinAmount * EndGameCoinMultiplier, "level_completed_claimx3");
+        Pay(mCoinAmount * EndGameCoinMultiplier, mCoinAmount * (EndGameCoinMultiplier - 1), "level_completed_claimx3");
         StartRoutine(DelayedStateChange(true, true));
     }
 
-    private static void Pay(int amount, string source)
+    /// <summary>Reports a claim of <paramref name="amount"/>, of which <paramref name="unpaid"/> is not stored yet; the label counts after the flight.</summary>
+    private static void Pay(int amount, int unpaid, string source)
     {
         var prefs = PlayerPreferences.instance;
-        int balance = prefs?.GetCoin() ?? 0;
-        prefs?.SetCoin(amount, true, 1f);
-        Orvane.Transaction("star", CurrentLevel - 1, amount, balance + amount, source);
+        prefs?.SetCoin(unpaid, true, 1f);
+        Orvane.Transaction("star", CurrentLevel - 1, amount, prefs?.GetCoin() ?? amount, source);
     }
 
     public void Retry_OnClick()
@@ -362,8 +366,20 @@ public sealed class EndUI : Component
         Orvane.Event("rw_level_failed_continue_tapped", CurrentLevel, Params.New().Set("LevelID", LevelManager.Instance?.GetLevel()?.LevelID ?? -1));
     }
 
-    /// <summary>The revival video was watched: the runner comes back in fever and the level goes on.</summary>
-    public void GiveSecondChanceReward() => StartRoutine(DelayedSecondChance());
+    /// <summary>
+    /// The revival video was watched: the card closes at once, then the runner comes back in fever and the level
+    /// goes on. The screen stays the menu's current state, so the next failure enters it afresh.
+    /// </summary>
+    public void GiveSecondChanceReward()
+    {
+        var host = GameManager.Instance;
+        if (host == null || !host.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        SceneObject.SetActive(false);
+        host.StartRoutine(DelayedSecondChance());
+    }
 
     private IEnumerator DelayedSecondChance()
     {

@@ -12,8 +12,6 @@ namespace TavrinGames;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const string DefaultFeverTexts = "HOT DAMN,SAUCY,OMG,DELISH,SHAKEY,QUEEN,HOT BUNS,ON FIRE";
-
     public static GameManager? Instance;
 
     public static float LevelTime;
@@ -52,20 +50,20 @@ public sealed class GameManager : Component
     public float OnFeverModeCloseTofinishThreshold = 1f;
 
     /// <summary>The full fever length, looked up anew on every read.</summary>
-    public float feverTime => RemoteConfig.GetInstance().GetFloat("pace_on_thick_state", 5f);
+    public float feverTime => RemoteConfig.GetInstance().GetFloat(ConfigKeys.PaceOnThickState);
 
     protected override void OnCreate()
     {
         var config = RemoteConfig.GetInstance();
         if (Scene != null)
         {
-            Scene.RenderSettings.LodBias = config.GetFloat("log_bias_android", 3f);
+            Scene.RenderSettings.LodBias = config.GetFloat(ConfigKeys.LogBiasAndroid);
         }
         QualitySetter.SetQuality();
         Instance = this;
         IsGameRunning = false;
-        playerStateTexts = config.Get("thick_state_texts", DefaultFeverTexts).Split(',');
-        PlayerSpeedMultiplier = config.GetFloat("character_speed", 1.4f);
+        playerStateTexts = config.GetText(ConfigKeys.ThickStateTexts).Split(',');
+        PlayerSpeedMultiplier = config.GetFloat(ConfigKeys.CharacterSpeed);
         ChestState?.Initialize(() => LevelManager?.CurrentLevel ?? 1);
     }
 
@@ -100,7 +98,7 @@ public sealed class GameManager : Component
             CloseFeverMode();
             if (player != null && player.playerState == PlayerState.Fever)
             {
-                player.playerState = PlayerState.OnLevelEnd;
+                player.ChangeState(PlayerState.OnLevelEnd);
             }
         }
         float previous = feverTimer;
@@ -116,7 +114,7 @@ public sealed class GameManager : Component
         {
             if (player != null)
             {
-                player.playerState = PlayerState.Fever;
+                player.ChangeState(PlayerState.Fever);
             }
             ThiccModeTimer.Instance?.UpdateFillAmount(feverTimer / feverTime);
         }
@@ -165,6 +163,7 @@ public sealed class GameManager : Component
             return;
         }
         IsGameRunning = false;
+        GameAudio.Play(this, win ? GameSound.LevelWon : GameSound.Failure);
         TutorialManager?.Close();
         StartRoutine(LevelEndRoutine(waitAfterConfetti, win, place, obstaclePosition, obstacleName));
     }

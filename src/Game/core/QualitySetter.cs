@@ -15,10 +15,29 @@ public static class QualitySetter
     /// <summary>How far the low level draws; the high level keeps the scene's own distance.</summary>
     public const float LowQualityCullDistance = 90f;
 
+    /// <summary>How far the game scene draws at the high level.</summary>
+    public const float HighQualityCullDistance = 130f;
+
+    /// <summary>The player's own choice of level from the settings panel; missing while the machine decides.</summary>
+    public const string StoredLevelKey = "QualityLevel";
+
     public static void SetQuality()
     {
         var host = GameContext.Host;
         SetQuality(host?.ActiveScene, MachineInfo.MemoryMegabytes(host), MachineInfo.ProcessorMhz(host));
+        int chosen = host?.Settings.GetInt(StoredLevelKey, -1) ?? -1;
+        if (host?.ActiveScene != null && chosen is Low or High)
+        {
+            Apply(host.ActiveScene, chosen);
+        }
+    }
+
+    /// <summary>Puts a level into effect at once, as the settings panel's choice does.</summary>
+    public static void Apply(Scene scene, int level)
+    {
+        var look = scene.RenderSettings;
+        look.QualityLevel = level == Low ? Low : High;
+        look.CullDistance = level == Low ? LowQualityCullDistance : HighQualityCullDistance;
     }
 
     /// <summary>The choice for a given memory and speed, applied to the scene's render settings; returns the level chosen.</summary>
@@ -26,12 +45,12 @@ public static class QualitySetter
     {
         var config = RemoteConfig.GetInstance();
         int level;
-        if (memoryMegabytes <= config.GetInt("quality_settings_ram", 2048))
+        if (memoryMegabytes <= config.GetInt(ConfigKeys.QualitySettingsRam))
         {
             level = Low;
             Orvane.Event("quality_setting_low", memoryMegabytes);
         }
-        else if (processorMhz <= config.GetInt("mhz_performance", 2200))
+        else if (processorMhz <= config.GetInt(ConfigKeys.MhzPerformance))
         {
             level = Low;
         }

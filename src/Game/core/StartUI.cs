@@ -1,4 +1,3 @@
-using System.Globalization;
 using OrvaneSDK;
 using Platform;
 
@@ -7,32 +6,19 @@ namespace TavrinGames;
 /// <summary>The start screen: resets the scene and builds the level on activation; its button starts the run.</summary>
 public sealed class StartUI : Component
 {
-    public const string DefaultLevelEndCoinMultipliers = ".2,.3,.4,.5,.6";
-
     public static StartUI? Instance;
 
     public Button? TapToStartButton;
+
+    /// <summary>The end screen's coin flight and reward table; shown here so coins still flying land in the counter.</summary>
+    public RemotedCurrencyRewardManager? StarCurrencyReward;
     public float[] levelEndCoinMultipliers = Array.Empty<float>();
 
     protected override void OnCreate()
     {
         TapToStartButton?.OnClick.AddListener(TapToStart_OnClick);
         Instance = this;
-        var text = RemoteConfig.GetInstance().Get("level_end_coin_multipliers", DefaultLevelEndCoinMultipliers);
-        var pieces = text.Split(',');
-        var values = new List<float>(pieces.Length);
-        foreach (var piece in pieces)
-        {
-            if (float.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
-            {
-                values.Add(f);
-            }
-            else
-            {
-                Log.Error($"The level-end coin factor '{piece}' is not a number; it was left out.");
-            }
-        }
-        levelEndCoinMultipliers = values.ToArray();
+        levelEndCoinMultipliers = RemoteConfig.GetInstance().GetFloats(ConfigKeys.LevelEndCoinMultipliers);
     }
 
     protected override void OnDestroyed()
@@ -54,6 +40,7 @@ public sealed class StartUI : Component
         gm?.ResetChestKey();
         GameManager.IsTappedAndStarted = false;
         CameraEffectManager.Instance?.StopPartyEffect();
+        StarCurrencyReward?.SceneObject.SetActive(true);
         TapToStartButton?.SceneObject.SetActive(true);
         lm?.CreateLevel();
         gm?.AdManager?.ShowCrossPromo();
@@ -86,6 +73,7 @@ public sealed class StartUI : Component
         lm.ActivatePlayers();
         AttributionEvents.SendLevelMilestone(lm.CurrentLevel);
         gm.IsGameRunning = true;
+        StarCurrencyReward?.SceneObject.SetActive(false);
         gm.OpenChestSlider();
         GameManager.IsTappedAndStarted = true;
         gm.ResetChestKey();
@@ -95,7 +83,8 @@ public sealed class StartUI : Component
     public void SetLevelEndCoins()
     {
         var lm = LevelManager.Instance;
-        int baseReward = LevelRewards.GetCurrency(lm?.CurrentLevelRawIndex ?? 0);
+        int raw = lm?.CurrentLevelRawIndex ?? 0;
+        int baseReward = StarCurrencyReward?.GetCurrency(raw) ?? LevelRewards.GetCurrency(raw);
         var amounts = new int[levelEndCoinMultipliers.Length];
         for (int i = 0; i < amounts.Length; i++)
         {

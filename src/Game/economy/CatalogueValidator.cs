@@ -1,4 +1,5 @@
 using System.Globalization;
+using OrvaneSDK;
 
 namespace TavrinGames;
 
@@ -121,7 +122,7 @@ public static class CatalogueValidator
     public static List<LevelContentProblem> CheckPrices(IReadOnlyList<KeyValuePair<string, string>> config, string source, IReadOnlyList<InventoryItemList> pages)
     {
         var problems = new List<LevelContentProblem>();
-        var keys = new List<string> { Store.RewardedCoinKey, GiftController.OpenGiftCoinKey };
+        var keys = new List<string> { ConfigKeys.RewardedCoin.Name, ConfigKeys.OpenGiftCoin.Name };
         foreach (var page in pages)
         {
             keys.Add(Page.OpenNowKey(page.Name));

@@ -5,27 +5,21 @@ namespace TavrinGames;
 /// <summary>The chest mode's switches and tuning from the remote configuration, and the chest room's analytics.</summary>
 public static class ChestEvents
 {
-    public const string ChestModeKey = "chest_mode";
-    public const string LevelIntervalKey = "chest_mode_level_interval";
-    public const string SliderFillAmountKey = "chest_slider_fill_amount";
-    public const string NoThanksDelayKey = "chest_no_thanks_delay";
-    public const string BarSizeKey = "bar_size";
-    public const string FirstChestProbabilityKey = "first_chest_probability";
-    public const string RestOfChestProbabilityKey = "rest_of_chest_probability";
+    private static RemoteConfig Config => RemoteConfig.GetInstance();
 
-    public static bool ChestModeOpen() => RemoteConfig.GetInstance().GetBool(ChestModeKey, false);
+    public static bool ChestModeOpen() => Config.GetBool(ConfigKeys.ChestMode);
 
-    public static int GetChestLevelInterval() => RemoteConfig.GetInstance().GetInt(LevelIntervalKey, 3);
+    public static int GetChestLevelInterval() => Config.GetInt(ConfigKeys.ChestModeLevelInterval);
 
-    public static int SliderFillAmount() => RemoteConfig.GetInstance().GetInt(SliderFillAmountKey, 3);
+    public static int SliderFillAmount() => Config.GetInt(ConfigKeys.ChestSliderFillAmount);
 
-    public static float NoThanksDelay() => RemoteConfig.GetInstance().GetFloat(NoThanksDelayKey, 1f);
+    public static float NoThanksDelay() => Config.GetFloat(ConfigKeys.ChestNoThanksDelay);
 
-    public static string GetBarSize() => RemoteConfig.GetInstance().Get(BarSizeKey, "3,3,3");
+    public static string GetBarSize() => Config.Get(ConfigKeys.BarSize.Name, ConfigKeys.BarSize.Default);
 
-    public static string GetFirstChestProbability() => RemoteConfig.GetInstance().Get(FirstChestProbabilityKey, "50,75");
+    public static string GetFirstChestProbability() => Config.Get(ConfigKeys.FirstChestProbability.Name, ConfigKeys.FirstChestProbability.Default);
 
-    public static string GetRestOfChestProbability() => RemoteConfig.GetInstance().Get(RestOfChestProbabilityKey, "10,75");
+    public static string GetRestOfChestProbability() => Config.Get(ConfigKeys.RestOfChestProbability.Name, ConfigKeys.RestOfChestProbability.Default);
 
     private static int Level => ChestState.OrvaneLevel?.Invoke() ?? 1;
 

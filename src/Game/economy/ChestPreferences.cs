@@ -1,4 +1,4 @@
-using System.Globalization;
+using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
@@ -12,10 +12,8 @@ public static class ChestPreferences
     public const string ChestExperienceKey = "CHEST_EXPERIENCE";
     public const string BarSizeKey = "BAR_SIZE";
 
-    private static readonly int[] DefaultBarSizes = { 3, 3, 3 };
-
     /// <summary>The parsed "bar_size" list: points for a full bar by visit number.</summary>
-    public static int[] barSizeIndexes = DefaultBarSizes;
+    public static int[] barSizeIndexes = { 3, 3, 3 };
 
     public static int GetChestExp(StoredSettings settings) => settings.GetInt(ChestExperienceKey, 0);
 
@@ -37,8 +35,7 @@ public static class ChestPreferences
         return value;
     }
 
-    public static void CreateBarSizeProbability(string Indexes, Log log) =>
-        barSizeIndexes = ParseList(Indexes, ChestEvents.BarSizeKey, 1, DefaultBarSizes, log);
+    public static void CreateBarSizeProbability(string Indexes, Log log) => barSizeIndexes = ReadList(ConfigKeys.BarSize, Indexes, log);
 
     /// <summary>The points for a full bar now: the list's number for this visit, its last number once used up.</summary>
     public static int GetTotalChestBarSize(StoredSettings settings, Log log)
@@ -49,24 +46,18 @@ public static class ChestPreferences
     }
 
     /// <summary>
-    /// A comma-separated list of whole numbers. A list with a part that is not a whole number, or with fewer
-    /// than <paramref name="least"/> parts, is logged once and <paramref name="fallback"/> is used instead.
+    /// A comma-separated list of whole numbers as <paramref name="key"/> allows them; any other text is logged once
+    /// and the key's default list is used instead.
     /// </summary>
-    public static int[] ParseList(string text, string key, int least, int[] fallback, Log log)
+    public static int[] ReadList(IntListKey key, string text, Log log)
     {
-        var parts = (text ?? "").Split(',');
-        var values = new int[parts.Length];
-        bool ok = parts.Length >= least;
-        for (int i = 0; ok && i < parts.Length; i++)
-        {
-            ok = int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i]);
-        }
-        if (ok)
+        if (key.TryRead(text, out var values))
         {
             return values;
         }
-        log.Once(LogLevel.Error, "chest-list:" + key + ":" + text,
-            $"The remote value \"{key}\" = '{text}' is not a list of at least {least} whole numbers; \"{string.Join(",", fallback)}\" is used instead.");
-        return fallback;
+        log.Once(LogLevel.Error, "chest-list:" + key.Name + ":" + text,
+            $"The remote value \"{key.Name}\" = '{text}' is not {key.Expected}; \"{key.Default}\" is used instead.");
+        key.TryRead(key.Default, out values);
+        return values;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
@@ -470,10 +471,10 @@ public sealed class ChestState : Component
     }
 
     public void CreateFirtChestProbability(string Indexes) =>
-        firstChestIndexes = ChestPreferences.ParseList(Indexes, ChestEvents.FirstChestProbabilityKey, 2, DefaultFirstChances, Log);
+        firstChestIndexes = ChestPreferences.ReadList(ConfigKeys.FirstChestProbability, Indexes, Log);
 
     public void CreateRestOfChestProbability(string Indexes) =>
-        restOfChestIndexes = ChestPreferences.ParseList(Indexes, ChestEvents.RestOfChestProbabilityKey, 2, DefaultRestChances, Log);
+        restOfChestIndexes = ChestPreferences.ReadList(ConfigKeys.RestOfChestProbability, Indexes, Log);
 
     /// <summary>The way out shows a little while after a chest opens, so the reward is seen first.</summary>
     public IEnumerator NoThanksRoutine()

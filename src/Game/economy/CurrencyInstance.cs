@@ -27,8 +27,7 @@ public sealed class CurrencyInstance : Component
     /// <summary>Adds a signed change to the stored balance and shows the result, counting when <paramref name="anim"/>.</summary>
     public void SetCoin(int val, bool anim)
     {
-        int balance = unchecked(GetCoin() + val);
-        SceneObject.Host.Settings.SetInt(coinString, balance);
+        int balance = Store(val);
         if (!anim)
         {
             counting.Kill();
@@ -38,6 +37,17 @@ public sealed class CurrencyInstance : Component
         // The player's counter decides where the count ends, so every counter lands on the player's coins.
         var star = PlayerPreferences.instance?.CurrencyStar;
         CountTo(star != null && !star.IsDestroyed ? star.GetCoin() : balance);
+    }
+
+    /// <summary>
+    /// Adds a signed change to the stored balance without touching the label, and returns the new balance; the
+    /// sum stops at the ends of the 32-bit range instead of wrapping round to the other sign.
+    /// </summary>
+    public int Store(int val)
+    {
+        int balance = (int)Math.Clamp((long)GetCoin() + val, int.MinValue, int.MaxValue);
+        SceneObject.Host.Settings.SetInt(coinString, balance);
+        return balance;
     }
 
     /// <summary>Shows the stored balance, counting from the shown number when <paramref name="anim"/>.</summary>
@@ -84,6 +94,7 @@ public sealed class CurrencyInstance : Component
         {
             shownCount = whole;
             Show(whole);
+            GameAudio.Play(this, GameSound.CoinCounted, 0.5f);
         }
     }
 

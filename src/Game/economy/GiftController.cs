@@ -13,8 +13,6 @@ namespace TavrinGames;
 /// </summary>
 public sealed class GiftController : Component
 {
-    public const string OpenGiftCoinKey = "open_gift_coin";
-    public const string SkipIntervalKey = "gift_skiptext_interval";
     public const string OpenGiftTrigger = "OpenGift";
     public const string IdleState = "gift";
 
@@ -442,9 +440,9 @@ public sealed class GiftController : Component
         return null;
     }
 
-    public static float GetGiftSkipTextInterval() => RemoteConfig.GetInstance().GetInt(SkipIntervalKey, 2);
+    public static float GetGiftSkipTextInterval() => RemoteConfig.GetInstance().GetInt(ConfigKeys.GiftSkiptextInterval);
 
-    public static int GetOpenGiftCoin() => RemoteConfig.GetInstance().GetInt(OpenGiftCoinKey, 1000);
+    public static int GetOpenGiftCoin() => RemoteConfig.GetInstance().GetInt(ConfigKeys.OpenGiftCoin);
 
     public static void RewardedGiftBoxTapped() => Orvane.Event("rw_giftbox_tapped", EventLevel, null);
 

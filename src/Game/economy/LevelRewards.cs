@@ -13,7 +13,7 @@ public static class LevelRewards
         {
             return manager.GetCurrency(rawLevelIndex);
         }
-        var table = RemotedCurrencyRewardManager.BuildTable(OrvaneSDK.RemoteConfig.GetInstance().GetInt("endgame_coin_amount", 5));
+        var table = RemotedCurrencyRewardManager.BuildTable(OrvaneSDK.RemoteConfig.GetInstance().GetInt(ConfigKeys.EndgameCoinAmount));
         return table[Math.Clamp(rawLevelIndex, 0, table.Length - 1)];
     }
 }

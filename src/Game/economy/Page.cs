@@ -346,8 +346,11 @@ public sealed class Page : Component
         return -1;
     }
 
-    public static int GetOpenNowStoreItemCoin(PageName pageName) =>
-        RemoteConfig.GetInstance().GetInt(OpenNowKey(pageName), DefaultOpenNowPrice);
+    public static int GetOpenNowStoreItemCoin(PageName pageName)
+    {
+        var key = ConfigKeys.OpenNow(pageName);
+        return key == null ? DefaultOpenNowPrice : RemoteConfig.GetInstance().GetInt(key);
+    }
 
     public static void OpenNowTappedEvent(PageName pageName) =>
         Orvane.Event(Names[(int)pageName].OpenNowTapped, LevelManager.Instance?.CurrentLevel ?? 1, null);

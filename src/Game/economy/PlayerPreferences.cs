@@ -56,7 +56,9 @@ public sealed partial class PlayerPreferences : Component
 
     /// <summary>
     /// Changes the balance by <paramref name="val"/> (a signed change), counting on the label when
-    /// <paramref name="anim"/>; with a delay the change lands that many seconds of game time later.
+    /// <paramref name="anim"/>. The balance is stored at once, so it is on disk by the end of this frame in the
+    /// same save as whatever else this frame stored (the won level, the bought item); a delay only holds the
+    /// label back for that many seconds of game time, while the coins fly.
     /// </summary>
     public void SetCoin(int val, bool anim, float delay)
     {
@@ -65,7 +67,20 @@ public sealed partial class PlayerPreferences : Component
             ChangeCoin(val, anim);
             return;
         }
-        StartRoutine(DelayedCoinChange(val, anim, delay));
+        StoreCoin(val);
+        StartRoutine(ShowCoinLater(anim, delay));
+    }
+
+    /// <summary>Adds a signed change to the stored balance now and leaves the labels as they are, for a screen that shows it later.</summary>
+    public void StoreCoin(int val)
+    {
+        if (CurrencyStar != null && !CurrencyStar.IsDestroyed)
+        {
+            CurrencyStar.Store(val);
+            return;
+        }
+        WarnNoCounter();
+        Settings.SetInt(CoinKey, (int)Math.Clamp((long)Settings.GetInt(CoinKey, 0) + val, int.MinValue, int.MaxValue));
     }
 
     public int GetGiftExp() => Settings.GetInt(GiftExperienceKey, 0);
@@ -80,12 +95,15 @@ public sealed partial class PlayerPreferences : Component
 
     public void ResetGiftExperience() => Settings.SetInt(GiftExperienceKey, 0);
 
-    public static int GetGiftExperience() => RemoteConfig.GetInstance().GetInt("gift_experience", 10);
+    public static int GetGiftExperience() => RemoteConfig.GetInstance().GetInt(ConfigKeys.GiftExperience);
 
-    private IEnumerator DelayedCoinChange(int val, bool anim, float delay)
+    private IEnumerator ShowCoinLater(bool anim, float delay)
     {
         yield return new WaitForSeconds(delay);
-        ChangeCoin(val, anim);
+        if (CurrencyStar != null && !CurrencyStar.IsDestroyed)
+        {
+            CurrencyStar.UpdateCoin(anim);
+        }
     }
 
     private void ChangeCoin(int val, bool anim)
@@ -95,8 +113,7 @@ public sealed partial class PlayerPreferences : Component
             CurrencyStar.SetCoin(val, anim);
             return;
         }
-        WarnNoCounter();
-        Settings.SetInt(CoinKey, unchecked(Settings.GetInt(CoinKey, 0) + val));
+        StoreCoin(val);
     }
 
     private void WarnNoCounter() =>

@@ -29,7 +29,7 @@ public sealed class RemotedCurrencyRewardManager : Component
     public RectTransform? StoreReference;
 
     /// <summary>The coin step of the reward table, looked up anew on each read.</summary>
-    public int EndGameCoin => RemoteConfig.GetInstance().GetInt("endgame_coin_amount", 5);
+    public int EndGameCoin => RemoteConfig.GetInstance().GetInt(ConfigKeys.EndgameCoinAmount);
 
     protected override void OnCreate()
     {
@@ -114,6 +114,7 @@ public sealed class RemotedCurrencyRewardManager : Component
         rect.AnchoredPosition = InParent(from.GetCanvasRect().Center);
         var end = InParent(target.GetCanvasRect().Center);
         var iconObject = icon.SceneObject;
+        GameAudio.Play(this, GameSound.CoinFlying, 0.6f);
         scene.Tweens.To(rect, static r => ((RectTransform)r).AnchoredPosition, static (r, p) => ((RectTransform)r).AnchoredPosition = p, end, FlightSeconds)
             .IgnoreTimeScale()
             .OnComplete(() => iconObject.SetActive(false));

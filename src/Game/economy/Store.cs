@@ -12,7 +12,6 @@ namespace TavrinGames;
 /// </summary>
 public sealed class Store : Component
 {
-    public const string RewardedCoinKey = "rewarded_coin";
     public const string CharacterSkinKey = "character_skin";
     public const string GiftBoxOnly = "ONLY AVAILABLE IN GIFTBOX";
     public const string ChestRoomOnly = "ONLY AVAILABLE IN CHEST ROOM";
@@ -277,13 +276,14 @@ public sealed class Store : Component
             Log.Error("The store's video coins have no saved progress to go to; none were paid.");
             return;
         }
+        // The report reads the balance before the payment, which SetCoin stores at once.
+        StoreGetRewardedCoinTransaction(RewardedCointValue);
         prefs.SetCoin(RewardedCointValue, true, 1f);
         var flight = GameManager.Instance?.EndUI?.StarCurrencyReward;
         if (flight != null && flight.SceneObject.ActiveInHierarchy)
         {
             flight.CurrencyCollectAnimation(3);
         }
-        StoreGetRewardedCoinTransaction(RewardedCointValue);
         if (SceneObject.ActiveInHierarchy)
         {
             StartRoutine(AfterRewardedCoins());
@@ -291,10 +291,10 @@ public sealed class Store : Component
         }
     }
 
-    // Once the delayed credit has landed, the pages that have become affordable offer their open-now again.
+    // The coins are stored at once; once their count has landed on the label, the pages that became affordable offer their open-now again.
     private IEnumerator AfterRewardedCoins()
     {
-        yield return new WaitForSeconds(1.05f);
+        yield return new WaitForSeconds(1f);
         foreach (var page in mPages)
         {
             page.CheckOpenNowButton();
@@ -331,7 +331,7 @@ public sealed class Store : Component
         SkinManager.Instance?.SetSkinColorSkinUpdate(i);
     }
 
-    public static int GetRewardedVideoCoinValue() => RemoteConfig.GetInstance().GetInt(RewardedCoinKey, 600);
+    public static int GetRewardedVideoCoinValue() => RemoteConfig.GetInstance().GetInt(ConfigKeys.RewardedCoin);
 
     public static void StoreTapped() => Orvane.Event("store_tapped", CurrentLevel, null);
 

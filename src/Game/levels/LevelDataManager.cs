@@ -9,6 +9,9 @@ namespace TavrinGames;
 /// </summary>
 public sealed partial class LevelDataManager
 {
+    /// <summary>The object kind of the key holders, whose records become the chest keys on a chest level.</summary>
+    public const int ChestKeyKind = 7;
+
     public Entry[] objectEntries = [];
 
     public string startPrefab = "StartPlatform";

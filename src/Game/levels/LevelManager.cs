@@ -2,43 +2,65 @@ using System.Globalization;
 using System.Numerics;
 using OrvaneSDK;
 using Platform;
-using StudioTavrin;
 
 namespace TavrinGames;
 
 /// <summary>
-/// Chooses the level to play from the remote order, builds it from its record with pooled objects, colours it,
-/// places the runner, clears it again, and reports and stores the result.
+/// Chooses the level to play from the remote order and hardness, has its <see cref="Builder"/> build it, colours
+/// it, hands the runner over, and reports and stores the result.
 /// </summary>
 public sealed class LevelManager : Component
 {
     public const string LevelKey = "Level";
     public const string OutOfIndexMessage = "Level: Out Of Index";
-    public const string DefaultHardness = "H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H,H";
 
-    public static string level_remote_default = "3,20,8,54,1,17,11,44,46,7,21,6,5,51,37,2,55,25,40,39,53,35,36,26,15,48,47,10,41,9,16,38,28";
+    /// <summary>The built-in level order, the default of "updated_level_IDs"; the level editor's try-out replaces it.</summary>
+    public static string level_remote_default = ConfigKeys.UpdatedLevelIds.Default;
 
     public static LevelManager? Instance;
 
     public Level[] Levels = Array.Empty<Level>();
     public ColorPalette[] Palettes = Array.Empty<ColorPalette>();
-    public int RepeatLastLevel = 10;
+    public int RepeatLastLevel = ConfigKeys.RepeatLastLevel.Default;
     public Level? LastCreatedLevel;
-    public SceneObject? lastCreatedLevelPrefab;
     public Text? LevelText;
     public bool mGameIsRestartable = true;
-    public Transform? LevelParent;
+
+    private const float RestartInterval = 1f;
+    private double nextRestartAt = double.NegativeInfinity;
+
     public PlayerController? player;
     public PlayerController? mainPlayer;
     public int Weight;
-    public LevelDataManager? levelDataManager;
-    public SceneObject[] ChestKeys = Array.Empty<SceneObject>();
     public ParticleSystem? MeshExplodeEffect;
     public BasicPool<ParticleSystem>? MeshExplodeEffectPool;
 
     private int[] LevelIDs = Array.Empty<int>();
-    private readonly List<SceneObject> CurrentPoolObjects = new();
     private readonly List<ColorableObject> colourables = new();
+
+    /// <summary>Builds and clears the level; it joins the manager's object when the manager is created.</summary>
+    public LevelBuilder Builder { get; } = new();
+
+    public LevelDataManager? levelDataManager
+    {
+        get => Builder.levelDataManager;
+        set => Builder.levelDataManager = value;
+    }
+
+    public Transform? LevelParent
+    {
+        get => Builder.LevelParent;
+        set => Builder.LevelParent = value;
+    }
+
+    public SceneObject[] ChestKeys
+    {
+        get => Builder.ChestKeys;
+        set => Builder.ChestKeys = value;
+    }
+
+    /// <summary>The root of the built level, named "Level".</summary>
+    public SceneObject? lastCreatedLevelPrefab => Builder.Root;
 
     /// <summary>The stored number of completed levels, read anew on every use.</summary>
     public int CurrentLevelRawIndex => SceneObject.Host.Settings.GetInt(LevelKey, 0);
@@ -48,20 +70,22 @@ public sealed class LevelManager : Component
 
     public IReadOnlyList<int> LevelOrder => LevelIDs;
 
-    public IReadOnlyList<SceneObject> PlacedObjects => CurrentPoolObjects;
+    public IReadOnlyList<SceneObject> PlacedObjects => Builder.PlacedObjects;
 
     protected override void OnCreate()
     {
-        var settings = levelDataManager ??= SingletonDataAsset<LevelDataManager>.Instance;
-        float platformY = settings?.platformY ?? -1f;
-        lastCreatedLevelPrefab = Scene!.CreateObject("Level");
-        lastCreatedLevelPrefab.Transform.Position = new Vector3(0f, platformY, 0f);
+        if (Builder.Scene == null)
+        {
+            SceneObject.AddComponent(Builder);
+        }
+        levelDataManager ??= SingletonDataAsset<LevelDataManager>.Instance;
+        Builder.CreateRoot();
         Instance = this;
         var config = RemoteConfig.GetInstance();
-        LevelIDs = ParseOrder(config.Get("updated_level_IDs", level_remote_default), Log);
-        ApplyHardness(config.Get("level_hardness", DefaultHardness));
-        settings?.Initialize(LevelParent);
-        RepeatLastLevel = config.GetInt("repeat_last_level", RepeatLastLevel);
+        LevelIDs = config.GetInts(ConfigKeys.UpdatedLevelIds, level_remote_default);
+        ApplyHardness(config.GetText(ConfigKeys.LevelHardness));
+        Builder.Initialize();
+        RepeatLastLevel = config.GetInt(ConfigKeys.RepeatLastLevel, RepeatLastLevel);
         if (MeshExplodeEffect != null)
         {
             MeshExplodeEffectPool = new BasicPool<ParticleSystem>(MeshExplodeEffect, LevelParent, 6);
@@ -75,25 +99,6 @@ public sealed class LevelManager : Component
         {
             Instance = null;
         }
-    }
-
-    /// <summary>Reads a comma-separated order of level ids; a piece that is not a whole number is logged and left out.</summary>
-    public static int[] ParseOrder(string text, Log? log)
-    {
-        var pieces = text.Split(',');
-        var ids = new List<int>(pieces.Length);
-        foreach (var piece in pieces)
-        {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
-            {
-                ids.Add(id);
-            }
-            else
-            {
-                log?.Error($"The level order holds '{piece}', which is not a level id; it was left out.");
-            }
-        }
-        return ids.ToArray();
     }
 
     private void ApplyHardness(string text)
@@ -186,24 +191,11 @@ public sealed class LevelManager : Component
         GameManager.Instance?.EnvironmentManager?.SetEnvironment();
         LastCreatedLevel = current;
         var settings = levelDataManager;
-        lastCreatedLevelPrefab = Populate(current, settings?.platformCount ?? 3, settings?.platformOffset ?? 0);
+        var root = Populate(current, settings?.platformCount ?? 3, settings?.platformOffset ?? 0);
         var palette = current.ColorPalette;
         if (palette != null)
         {
-            colourables.Clear();
-            lastCreatedLevelPrefab.GetComponentsInChildren(colourables, includeInactive: true);
-            foreach (var c in colourables)
-            {
-                c.SetColors(palette);
-            }
-            foreach (var c in Scene!.FindObjectsOfType<ColorableObject>())
-            {
-                if (!c.Transform.IsChildOf(lastCreatedLevelPrefab.Transform))
-                {
-                    c.SetColors(palette);
-                }
-            }
-            ApplyWorldColours(palette);
+            LevelColours.Apply(Scene!, root, palette, colourables);
         }
         if (LevelText != null)
         {
@@ -214,177 +206,69 @@ public sealed class LevelManager : Component
         GameManager.LevelTime = 0f;
         if (MeshExplodeEffectPool != null && palette != null)
         {
-            foreach (var effect in MeshExplodeEffectPool.Objects)
-            {
-                foreach (var c in effect.SceneObject.GetComponentsInChildren<ColorableObject>(true))
-                {
-                    c.myPalette = palette;
-                }
-            }
+            LevelColours.Prepare(MeshExplodeEffectPool, palette);
         }
         ResetPlayers();
     }
 
-    private void ApplyWorldColours(ColorPalette palette)
-    {
-        var rs = Scene!.RenderSettings;
-        rs.FogColor = palette.FogColor;
-        rs.AmbientSkyColor = palette.AmbientColor;
-        rs.AmbientEquatorColor = palette.AmbientColor;
-        rs.AmbientGroundColor = palette.AmbientColor;
-        var sky = rs.Skybox;
-        if (sky != null)
-        {
-            sky.SetColor(Constants.SkyBoxTopColor, palette.SkyboxTopColor);
-            sky.SetColor(Constants.SkyBoxButtomColor, palette.SkyboxBottomColor);
-            sky.SetFloat(Constants.SkyBoxPowerProp, palette.pwer);
-            sky.SetFloat(Constants.SkyBoxMultiplierProp, palette.mult);
-        }
-    }
+    /// <summary>Builds the level, with the chest keys in place of one key holder on a chest level.</summary>
+    public SceneObject Populate(Level level, int platformCount, int platformOffset) =>
+        Builder.Populate(level, platformCount, platformOffset, ChooseChestKeyRecord(level));
 
-    public SceneObject Populate(Level level, int platformCount, int platformOffset)
+    public void Populate(Level.LevelCreatorObjectData data, int platformCount, int platformOffset, bool placeChestKey) =>
+        Builder.Populate(data, platformCount, platformOffset, placeChestKey);
+
+    public void AddObject(int prefabID, Vector3 position, Level.LevelCreatorObjectData data) =>
+        Builder.AddObject(prefabID, position, data);
+
+    public void ClearLevel() => Builder.ClearLevel();
+
+    /// <summary>
+    /// On a chest level (chest mode on and the level number a multiple of the chest interval) one of the level's
+    /// key holders, chosen at random, becomes the chest keys; otherwise none.
+    /// </summary>
+    private Level.LevelCreatorObjectData? ChooseChestKeyRecord(Level level)
     {
-        foreach (var key in ChestKeys)
-        {
-            key.SetActive(false);
-        }
-        if (lastCreatedLevelPrefab != null && !lastCreatedLevelPrefab.IsDestroyed)
-        {
-            lastCreatedLevelPrefab.Destroy();
-        }
-        var root = Scene!.CreateObject("Level");
-        lastCreatedLevelPrefab = root;
-        float z = 0f;
-        foreach (var p in level.platformDatas)
-        {
-            var platformObject = root.CreateChild("Platform");
-            var platform = platformObject.AddComponent<LevelEditorPlatform>();
-            platform.Populate(p.platformType, p.groundCount, z, p.platformTreadmillValues, platformCount, platformOffset);
-            z = platform.lastZ;
-        }
-        root.Transform.Position = new Vector3(0f, levelDataManager?.platformY ?? -1f, 0f);
-        Level.LevelCreatorObjectData? chestRecord = null;
         var chest = GameManager.Instance?.ChestState;
-        if (chest != null && ChestState.IsChestMode && ChestState.LevelInterval > 0 && (CurrentLevelRawIndex + 1) % ChestState.LevelInterval == 0)
+        if (chest == null || !ChestState.IsChestMode || ChestState.LevelInterval <= 0 || CurrentLevel % ChestState.LevelInterval != 0)
         {
-            var keyRecords = new List<Level.LevelCreatorObjectData>();
-            foreach (var o in level.objectDatas)
-            {
-                if (o.prefabId == 7)
-                {
-                    keyRecords.Add(o);
-                }
-            }
-            if (keyRecords.Count > 0)
-            {
-                chestRecord = keyRecords[SceneObject.Host.Random.Next(keyRecords.Count)];
-            }
+            return null;
         }
-        bool chestMarked = false;
+        int count = 0;
         foreach (var o in level.objectDatas)
         {
-            bool isChest = !chestMarked && ReferenceEquals(o, chestRecord);
-            chestMarked |= isChest;
-            Populate(o, platformCount, platformOffset, isChest);
+            count += o.prefabId == LevelDataManager.ChestKeyKind ? 1 : 0;
         }
-        return root;
-    }
-
-    public void Populate(Level.LevelCreatorObjectData data, int platformCount, int platformOffset, bool placeChestKey)
-    {
-        float distance = levelDataManager?.distance ?? 10f;
-        float y = levelDataManager?.platformY ?? -1f;
-        for (int i = 0; i < platformCount; i++)
+        if (count == 0)
         {
-            var position = new Vector3(data.xPosition + distance * (platformOffset + i), y, data.zPosition);
-            if (placeChestKey)
+            return null;
+        }
+        int chosen = SceneObject.Host.Random.Next(count);
+        foreach (var o in level.objectDatas)
+        {
+            if (o.prefabId == LevelDataManager.ChestKeyKind && chosen-- == 0)
             {
-                if (i < ChestKeys.Length)
-                {
-                    ChestKeys[i].Transform.Position = position;
-                    ChestKeys[i].SetActive(true);
-                }
-            }
-            else
-            {
-                AddObject(data.prefabId, position, data);
+                return o;
             }
         }
-    }
-
-    public void AddObject(int prefabID, Vector3 position, Level.LevelCreatorObjectData data)
-    {
-        foreach (var placed in CurrentPoolObjects)
-        {
-            if (Vector3.Distance(placed.Transform.Position, position) < 0.15f)
-            {
-                return;
-            }
-        }
-        var entries = levelDataManager?.objectEntries;
-        if (entries == null || prefabID < 0 || prefabID >= entries.Length)
-        {
-            Log.Error($"Object kind {prefabID} is not in the object-kind table; the object was not placed.");
-            return;
-        }
-        var instance = entries[prefabID].GetInstance();
-        if (instance == null)
-        {
-            return;
-        }
-        var motion = instance.GetComponentInChildren<ITimeOffsetable>(includeInactive: true);
-        if (motion != null)
-        {
-            motion.TimeOffset = data.timeOffset;
-        }
-        instance.GetComponent<Corridor>()?.UpdateSize(data.Size);
-        CurrentPoolObjects.Add(instance);
-        if (lastCreatedLevelPrefab != null)
-        {
-            instance.Transform.SetParent(lastCreatedLevelPrefab.Transform);
-        }
-        instance.Transform.Position = position;
-        var mark = instance.GetComponent<LevelEditorObjectChild>() ?? instance.AddComponent<LevelEditorObjectChild>();
-        mark.id = prefabID;
-    }
-
-    public void ClearLevel()
-    {
-        var finish = levelDataManager?.FinishLine;
-        if (finish != null)
-        {
-            finish.Transform.SetParent(LevelParent);
-            finish.SetActive(false);
-        }
-        foreach (var o in CurrentPoolObjects)
-        {
-            if (o.IsDestroyed)
-            {
-                continue;
-            }
-            o.SetActive(false);
-            o.Transform.SetParent(LevelParent);
-        }
-        CurrentPoolObjects.Clear();
-        if (lastCreatedLevelPrefab != null && !lastCreatedLevelPrefab.IsDestroyed)
-        {
-            lastCreatedLevelPrefab.Destroy();
-        }
-        lastCreatedLevelPrefab = null;
+        return null;
     }
 
     /// <summary>The in-level restart command.</summary>
     public void Restart()
     {
         var gm = GameManager.Instance;
-        if (!mGameIsRestartable || gm == null || !gm.IsGameRunning)
+        // The rebuild of the level makes it restartable at once, so the one second between restarts is kept on its own.
+        double now = Time.RealTimeSinceStartup;
+        if (!mGameIsRestartable || gm == null || !gm.IsGameRunning || now < nextRestartAt)
         {
             return;
         }
+        nextRestartAt = now + RestartInterval;
         ClearLevel();
         Orvane.Event("restart_tapped", CurrentLevel, null);
         mGameIsRestartable = false;
-        CoroutineHelper.DelayedAction(this, () => mGameIsRestartable = true, 1f, true);
+        CoroutineHelper.DelayedAction(this, () => mGameIsRestartable = true, RestartInterval, true);
         gm.MainStateMachine?.SetMenuState(MenuStates.StartUI);
         ResetPlayers();
         gm.IsGameRunning = false;
@@ -410,7 +294,6 @@ public sealed class LevelManager : Component
             .Set("obstacle_type", obstacleName));
         return 0;
     }
-
 
     public void ResetPlayers()
     {

@@ -1,39 +1,18 @@
-using System.Globalization;
-
 namespace TavrinGames;
 
-/// <summary>The order in which levels are played, named by <see cref="Level.LevelID"/>.</summary>
+/// <summary>
+/// The order in which levels are played, named by <see cref="Level.LevelID"/>: its text is read by the one
+/// parser of its configuration key, "updated_level_IDs", whose default is the built-in order.
+/// </summary>
 public static class LevelOrder
 {
-    /// <summary>The built-in order, used when the remote configuration gives none.</summary>
-    public const string BuiltInDefault = "3,20,8,54,1,17,11,44,46,7,21,6,5,51,37,2,55,25,40,39,53,35,36,26,15,48,47,10,41,9,16,38,28";
+    /// <summary>Parses comma-separated level ids (white space and a sign allowed); false on any bad piece.</summary>
+    public static bool TryParse(string? text, out int[] ids) => ConfigKeys.UpdatedLevelIds.TryRead(text, out ids);
 
-    public const int DefaultRepeatLastLevel = 10;
-
-    /// <summary>Parses comma-separated 32-bit integers (white space and a sign allowed); false on any bad piece.</summary>
-    public static bool TryParse(string? text, out int[] ids)
-    {
-        ids = [];
-        if (text == null)
-        {
-            return false;
-        }
-        var pieces = text.Split(',');
-        var parsed = new int[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++)
-        {
-            if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out parsed[i]))
-            {
-                return false;
-            }
-        }
-        ids = parsed;
-        return true;
-    }
-
+    /// <summary>The order the build ships, which the game plays when the configuration gives none.</summary>
     public static int[] ParseBuiltInDefault()
     {
-        TryParse(BuiltInDefault, out var ids);
+        TryParse(ConfigKeys.UpdatedLevelIds.Default, out var ids);
         return ids;
     }
 

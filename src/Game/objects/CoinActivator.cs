@@ -17,7 +17,7 @@ public sealed class CoinActivator : Component
 
     private IEnumerator Reveal()
     {
-        yield return new WaitForSecondsRealtime(RemoteConfig.GetInstance().GetInt("claimx3_skiptext_interval", 2));
+        yield return new WaitForSecondsRealtime(RemoteConfig.GetInstance().GetInt(ConfigKeys.Claimx3SkiptextInterval));
         target?.SetActive(true);
     }
 }

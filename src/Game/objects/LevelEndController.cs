@@ -23,11 +23,11 @@ public sealed class LevelEndController : Component
 
     public PlayerController? controller;
 
-    public float weightReduceSpeed => RemoteConfig.GetInstance().GetFloat("end_platform_reduce_speed", 10f);
+    public float weightReduceSpeed => RemoteConfig.GetInstance().GetFloat(ConfigKeys.EndPlatformReduceSpeed);
 
-    public float levelEndCollectableMultiplier => RemoteConfig.GetInstance().GetFloat("end_platform_collect_multiplier", 1f);
+    public float levelEndCollectableMultiplier => RemoteConfig.GetInstance().GetFloat(ConfigKeys.EndPlatformCollectMultiplier);
 
-    public float boostOnWin => RemoteConfig.GetInstance().GetFloat("end_platform_boost_on_win", 0f);
+    public float boostOnWin => RemoteConfig.GetInstance().GetFloat(ConfigKeys.EndPlatformBoostOnWin);
 
     public bool isWeightLow => SizeValue < LowSize;
 

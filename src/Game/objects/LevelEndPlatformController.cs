@@ -65,12 +65,19 @@ public sealed class LevelEndPlatformController : Component
             dancer.SceneObject.SetActive(true);
             dancer.ChangeCharacter(true);
             dancer.CharacterChanger?.SetAnimationActive(CharacterChanger.AnimationType.Dance, random.Next(DanceVariants));
+            // The figures' animators start standing; on this platform they dance from the start.
+            dancer.CharacterChanger?.playAnimation(CharacterChanger.AnimationType.Dance);
         }
     }
 
     protected override void OnDeactivate()
     {
         seq.Kill();
+        LevelEndConfetti?.SetActive(false);
+        foreach (var effect in musicParticles)
+        {
+            effect?.SetActive(false);
+        }
         for (int i = 0; i < dancingModels.Count; i++)
         {
             var dancer = dancingModels[i];

@@ -73,7 +73,7 @@ public sealed partial class Treadmill
         {
             if (isNotPlayerOnFail)
             {
-                controller.playerState = PlayerState.Moving;
+                controller.ChangeState(PlayerState.Moving);
             }
             if (value < 1f)
             {
@@ -97,7 +97,7 @@ public sealed partial class Treadmill
             return;
         }
         var runner = controller!;
-        runner.playerState = PlayerState.OnTreadmill;
+        runner.ChangeState(PlayerState.OnTreadmill);
         float endZ = EndReference != null ? EndReference.Position.Z : float.PositiveInfinity;
         if (endZ - runner.Transform.Position.Z > 0f)
         {

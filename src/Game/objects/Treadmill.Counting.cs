@@ -30,7 +30,7 @@ public sealed partial class Treadmill
         }
         if (value < 1f && isPlayerInside && controller != null && controller.playerState != PlayerState.Moving)
         {
-            controller.playerState = PlayerState.Moving;
+            controller.ChangeState(PlayerState.Moving);
             FoldBanner();
             Door?.UpdateTime(0f);
         }
@@ -80,6 +80,7 @@ public sealed partial class Treadmill
             return;
         }
         textMesh.Value = NumberText.Of(prevValue);
+        GameAudio.Play(this, GameSound.TreadmillTick);
         var label = textMesh.Transform;
         label.KillTweens();
         label.LocalScale = Vector3.One;

@@ -19,7 +19,7 @@ public sealed class TreadmillDoor : Component
     /// <summary>How closed the doors are: 1 closed, 0 fully open.</summary>
     public new float Time { get; private set; }
 
-    private static bool ScaleDoors => RemoteConfig.GetInstance().GetBool("door_scale_active", false);
+    private static bool ScaleDoors => RemoteConfig.GetInstance().GetBool(ConfigKeys.DoorScaleActive);
 
     public void UpdateTime(float t)
     {

@@ -83,8 +83,8 @@ public sealed class ButtStateAnimation : Component
         }
         var screen = camera.WorldToScreenPoint(anchor.Position);
         label.Enabled = screen.Z > 0f;
-        var input = anchor.SceneObject.Host.Input;
-        var mapping = CanvasMapping.ForWindow(input.ScreenWidth, input.ScreenHeight);
+        var window = anchor.SceneObject.Host.Screen;
+        var mapping = CanvasMapping.ForWindow(window.Width, window.Height);
         rect.AnchoredPosition = mapping.WindowToCanvas(new Vector2(screen.X, screen.Y));
         label.Transform.LocalScale = anchor.LocalScale;
     }

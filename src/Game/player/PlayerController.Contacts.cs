@@ -6,8 +6,6 @@ namespace TavrinGames;
 
 public sealed partial class PlayerController
 {
-    private Action? endRecovery;
-
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
@@ -16,29 +14,32 @@ public sealed partial class PlayerController
         {
             return;
         }
-        if (o.CompareTag("Collectable"))
+        var contact = ContactOf(o);
+        switch (OutcomeOf(contact, playerState, contact == RunnerContact.Obstacle && HitFails))
         {
-            CollectableTaken();
-        }
-        else if (o.CompareTag("Obstacle"))
-        {
-            ObstacleTouched(other);
-        }
-        else if (o.CompareTag("blocker_corridor"))
-        {
-            if (playerState == PlayerState.Fever)
-            {
+            case ContactOutcome.Grows:
+                CollectableTaken();
+                break;
+            case ContactOutcome.Smashes:
+                if (contact == RunnerContact.Obstacle)
+                {
+                    VibrationsManager.Instance?.PlayActionMaded();
+                }
                 FakeExplodeMesh(other);
-            }
-        }
-        else if (o.CompareTag("ChestKey"))
-        {
-            ChestKeyTouched(other);
-        }
-        else if (o.CompareTag("Finish"))
-        {
-            StopAndDance();
-            SetActiveSweatFX(false);
+                break;
+            case ContactOutcome.Fails:
+                Fail(other.Transform.Position, o.Name);
+                break;
+            case ContactOutcome.Hurts:
+                SurviveHit();
+                break;
+            case ContactOutcome.TakesKey:
+                ChestKeyTouched(other);
+                break;
+            case ContactOutcome.Finishes:
+                StopAndDance();
+                SetActiveSweatFX(false);
+                break;
         }
     }
 
@@ -51,6 +52,7 @@ public sealed partial class PlayerController
             lm.Weight++;
         }
         VibrationsManager.Instance?.PlayActionMaded();
+        GameAudio.Play(this, GameSound.JellyTaken);
         CheckButtstate();
         var gm = GameManager.Instance;
         if (playerState == PlayerState.Fever && gm != null)
@@ -59,43 +61,9 @@ public sealed partial class PlayerController
         }
     }
 
-    private void ObstacleTouched(Collider other)
-    {
-        if (playerState == PlayerState.Recovery)
-        {
-            return;
-        }
-        if (playerState == PlayerState.Fever)
-        {
-            VibrationsManager.Instance?.PlayActionMaded();
-            FakeExplodeMesh(other);
-            return;
-        }
-        if (SizeValue < 15f && failRemote)
-        {
-            if (playerState != PlayerState.Fail)
-            {
-                playerState = PlayerState.Fail;
-                setActiveRagdoll(true);
-                GameManager.Instance?.LevelPassed(1f, false, other.Transform.Position, 0, other.SceneObject.Name);
-                SizeValue = -20f;
-                VibrationsManager.Instance?.PlayFailure();
-            }
-            return;
-        }
-        SurviveHit();
-    }
-
     private void SurviveHit()
     {
-        airborne = false;
-        playerState = PlayerState.Recovery;
-        if (particles.Length > 0)
-        {
-            particles[0]?.Play();
-        }
-        PlayAnimation(CharacterChanger.AnimationType.Hit);
-        Scene?.Tweens.DelayedCall(recoveryTime, endRecovery ??= () => playerState = PlayerState.Moving, realtime: true);
+        ChangeState(PlayerState.Recovery);
         var lm = LevelManager.Instance;
         for (int i = 0; i < 3; i++)
         {
@@ -105,8 +73,10 @@ public sealed partial class PlayerController
                 lm.Weight--;
             }
         }
-        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat("hit_lose_multiplier", 1f));
+        AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat(ConfigKeys.HitLoseMultiplier));
         VibrationsManager.Instance?.PlayWarning();
+        GameAudio.Play(this, GameSound.ObstacleHit);
+        CameraShake.OnHit(Scene);
         var gm = GameManager.Instance;
         if (gm != null && gm.feverMode)
         {
@@ -136,6 +106,7 @@ public sealed partial class PlayerController
     private void FakeExplodeMesh(Collider other)
     {
         var effect = LevelManager.Instance?.GetMeshExplodeEffectInstance();
+        GameAudio.Play(this, GameSound.ObstacleSmashed);
         (other.Transform.Parent?.SceneObject ?? other.SceneObject).SetActive(false);
         if (effect == null || Scene == null)
         {
@@ -166,7 +137,7 @@ public sealed partial class PlayerController
         }
         stopped = true;
         GameManager.Instance?.LevelPassed(1f, true, Vector3.Zero, -1, "");
-        playerState = PlayerState.Moving;
+        ChangeState(PlayerState.Moving);
         SetAnimatorSpeed(1f);
         PlayAnimation(CharacterChanger.AnimationType.Dance);
     }
@@ -188,11 +159,7 @@ public sealed partial class PlayerController
     {
         SetActiveSweatFX(false);
         Transform.MoveTo(new Vector3(position.X, Transform.Position.Y, position.Z), 0.4f);
-        playerState = PlayerState.Fail;
-        setActiveRagdoll(true);
-        GameManager.Instance?.LevelPassed(1f, false, position, 0, "treadmill");
-        SizeValue = -20f;
-        VibrationsManager.Instance?.PlayFailure();
+        Fail(position, "treadmill");
     }
 
     /// <summary>Jelly drops out of the runner while it labours on a treadmill.</summary>

@@ -17,7 +17,7 @@ public sealed partial class PlayerController
         SetAnimatorEnabled(true);
         PlayAnimation(CharacterChanger.AnimationType.Idle);
         triggered = false;
-        playerState = PlayerState.Moving;
+        ChangeState(PlayerState.Moving);
         stopped = true;
         if (CurrentCharacter?.modelTransform != null)
         {
@@ -68,7 +68,7 @@ public sealed partial class PlayerController
         {
             gm.feverTimer = gm.feverTime;
         }
-        playerState = PlayerState.Fever;
+        ChangeState(PlayerState.Fever);
         CameraEffectManager.Instance?.StartPartyEffect();
         if (CameraManager.Instance != null)
         {
@@ -82,7 +82,7 @@ public sealed partial class PlayerController
             LevelManager.Instance.Weight = 9;
         }
         SetAnimatorSpeed(1.5f);
-        speed = SpeedMultiplier * 6f;
+        speed = SpeedMultiplier * FeverSpeed;
     }
 
     private void FreezeRotationOnly()

@@ -36,6 +36,7 @@ public sealed partial class PlayerController
         var input = Input;
         float x = input.PointerPosition.X;
         bool held = input.PointerHeld;
+        SteerKeysAsDrag(input, ref x, ref held);
         bool wasHeld = pointerHeldLastStep;
         pointerHeldLastStep = held;
         bool freshPress = input.PointerDown && pointerDownFrame != Time.FrameCount;
@@ -50,15 +51,9 @@ public sealed partial class PlayerController
             return 0f;
         }
         CurrentSwipePosition = x;
-        float raw = Math.Clamp(SwipeStartPosition - CurrentSwipePosition, -20f, 20f);
-        float gain = playerState == PlayerState.OnTreadmill
-            ? RemoteConfig.GetInstance().GetFloat("treadmill_left_right_speed", 4f)
-            : RemoteConfig.GetInstance().GetFloat("left_right_speed", 15f);
-        float d = raw * gain;
+        float d = SteeringDifference(SwipeStartPosition - CurrentSwipePosition);
         var p = Position;
-        float width = Math.Max(1, input.ScreenWidth);
-        float newX = Math.Clamp(p.X - d / (2f * width), xMinClamp, xMaxClamp);
-        Position = new Vector3(newX, p.Y, p.Z);
+        Position = new Vector3(SteeredX(p.X, d, SceneObject.Host.Screen.Width), p.Y, p.Z);
         SwipeStartPosition = CurrentSwipePosition;
         return d;
     }
@@ -83,23 +78,11 @@ public sealed partial class PlayerController
     public void SpeedChange()
     {
         SetAnimatorSpeed(1f);
+        speed = ForwardSpeedIn(playerState);
         switch (playerState)
         {
-            case PlayerState.Moving:
-                speed = defaultSpeed;
-                break;
             case PlayerState.Fever:
-                speed = 6f;
                 SetAnimatorSpeed(1.5f);
-                break;
-            case PlayerState.Recovery:
-                speed = SpeedMultiplier;
-                break;
-            case PlayerState.Jumping:
-                speed = 9f;
-                break;
-            case PlayerState.OnTreadmill:
-                speed = slowdownSpeed;
                 break;
             case PlayerState.Fail:
                 stopped = true;
@@ -120,7 +103,7 @@ public sealed partial class PlayerController
         var current = Transform.LocalRotation;
         var e = Transform.LocalEulerAngles;
         var target = MathUtil.Euler(e.X, yaw, e.Z);
-        float share = Math.Clamp(RemoteConfig.GetInstance().GetFloat("rotation_speed", 0.3f), 0f, 1f);
+        float share = RemoteConfig.GetInstance().GetFloat(ConfigKeys.RotationSpeed);
         Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(current, target, share));
     }
 
@@ -174,7 +157,7 @@ public sealed partial class PlayerController
         }
         if (gm != null && gm.feverMode)
         {
-            playerState = PlayerState.Fever;
+            ChangeState(PlayerState.Fever);
         }
         launched = true;
         airborne = true;

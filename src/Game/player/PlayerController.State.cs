@@ -47,6 +47,7 @@ public sealed partial class PlayerController
                 ButtStateAnimation.Color = Color.Red;
             }
             ShowPopup(ClassTexts[(int)size]);
+            GameAudio.Play(this, size > buttState ? GameSound.SizeUp : GameSound.SizeDown);
         }
         buttState = size;
     }
@@ -71,7 +72,7 @@ public sealed partial class PlayerController
             }
             ShowPopup("THICC");
         }
-        playerState = PlayerState.Fever;
+        ChangeState(PlayerState.Fever);
         buttState = ButtState.THICK;
     }
 
@@ -95,7 +96,7 @@ public sealed partial class PlayerController
     /// <summary>Leaves fever mode back at a large size; the game manager calls it when the fever timer runs out.</summary>
     public void ExitFeverState()
     {
-        playerState = PlayerState.Moving;
+        ChangeState(PlayerState.Moving);
         SetTreadmillsDirection(true);
         SizeValue = 56f;
         CheckButtstate();

@@ -13,7 +13,9 @@ public sealed partial class PlayerController : Component
     /// <summary>One size step: a seventh of the size range.</summary>
     public const float SizeStep = 14.285714f;
 
-    public PlayerState playerState;
+    /// <summary>The runner's state; it changes only through <see cref="ChangeState"/>, which runs the steps of leaving and entering.</summary>
+    public PlayerState playerState { get; private set; }
+
     public ButtState buttState;
     public bool stopped = true;
     public bool rotate = true;
@@ -44,7 +46,7 @@ public sealed partial class PlayerController : Component
 
     private Action<float>? sizeListener;
 
-    public int collectableMultiplier => RemoteConfig.GetInstance().GetInt("state_change_param", 3);
+    public int collectableMultiplier => RemoteConfig.GetInstance().GetInt(ConfigKeys.StateChangeParam);
 
     /// <summary>Size gained per collectable; a multiplier below 1 is a broken remote value and counts as the default 3.</summary>
     public float CollectableValue
@@ -61,17 +63,17 @@ public sealed partial class PlayerController : Component
         }
     }
 
-    public float LoseAmount => RemoteConfig.GetInstance().GetFloat("lose_amount_multiplier", 1f) * SizeStep;
+    public float LoseAmount => RemoteConfig.GetInstance().GetFloat(ConfigKeys.LoseAmountMultiplier) * SizeStep;
 
-    public float StartValue => RemoteConfig.GetInstance().GetFloat("start_amount_multiplier", 1f) * 28.571428f;
+    public float StartValue => RemoteConfig.GetInstance().GetFloat(ConfigKeys.StartAmountMultiplier) * 28.571428f;
 
-    public float ReviveStartValue => RemoteConfig.GetInstance().GetFloat("revive_amount_multiplier", 1f) * 85.71429f;
+    public float ReviveStartValue => RemoteConfig.GetInstance().GetFloat(ConfigKeys.ReviveAmountMultiplier) * 85.71429f;
 
-    public float FeverExitStartValue => RemoteConfig.GetInstance().GetFloat("fever_exit_amount_multiplier", 1f) * 57.142857f;
+    public float FeverExitStartValue => RemoteConfig.GetInstance().GetFloat(ConfigKeys.FeverExitAmountMultiplier) * 57.142857f;
 
-    public float feverDuration => RemoteConfig.GetInstance().GetFloat("thick_state_item_duration", 0f);
+    public float feverDuration => RemoteConfig.GetInstance().GetFloat(ConfigKeys.ThickStateItemDuration);
 
-    public bool failRemote => RemoteConfig.GetInstance().GetBool("hitting_obstacle_fail", true);
+    public bool failRemote => RemoteConfig.GetInstance().GetBool(ConfigKeys.HittingObstacleFail);
 
     public float defaultSpeed => SpeedMultiplier * 4f;
 

@@ -35,6 +35,7 @@ public static class GameScene
         game.TutorialManager = tutorial;
         game.AdManager = gameRoot.AddComponent<AdManager>();
         var vibrations = gameRoot.AddComponent<VibrationsManager>();
+        gameRoot.AddComponent<GameAudioDirector>();
         var rateUs = RateUsPanelBuilder.Build(scene);
         gameRoot.AddComponent(new InAppReviewController { RateUsPanel = rateUs.SceneObject });
         gameRoot.AddComponent<CoroutineHelper>();
@@ -59,6 +60,8 @@ public static class GameScene
         game.AdManager.BannerArea = ui.BannerArea.SceneObject;
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
+        roots.Add(PauseUiBuilder.Build(scene, PauseUiBuilder.ScreenButtons(ui, rateUs.SceneObject)).SceneObject);
+        roots.Add(SaveNoticeBuilder.Build(scene).SceneObject);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
         EconomyScreens.Build(scene, set, ui, game, camera, sun, roots);
 

@@ -66,6 +66,10 @@ public sealed class GameSceneUi
         ChestState = chest.AddComponent<ChestState>();
         StartUI = BuildStart(start);
         EndUI = BuildEnd(end);
+        // The coin flight is shared by the screens and outlives the end screen, so it hangs over them all.
+        var flight = BuildCoinFlight(root);
+        EndUI.StarCurrencyReward = flight;
+        StartUI.StarCurrencyReward = flight;
         MenuStateMachine = menu.AddComponent(new MenuStateMachine { StartUI = StartUI, EndUI = EndUI });
         MainStateMachine = main.AddComponent(new MainStateMachine { GameplayState = GameplayState, MenuStateMachine = MenuStateMachine, ChestState = ChestState });
     }
@@ -94,6 +98,11 @@ public sealed class GameSceneUi
         return screen.AddComponent(new StartUI { TapToStartButton = button });
     }
 
+    // The ring's width as a share of its radius: 24 of 130 canvas pixels.
+    private const float RingThickness = 24f / 130f;
+
+    private static readonly string[] PlaceNames = ["1ST", "2ND", "3RD", "4TH"];
+
     private static readonly Color Green = new(0.35f, 0.78f, 0.52f);
     private static readonly Color Purple = new(0.55f, 0.42f, 0.95f);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
@@ -107,12 +116,14 @@ public sealed class GameSceneUi
         result.AutoFit = true;
 
         var win = CreateStretched(card.SceneObject, "WinContent").SceneObject;
-        var places = new SceneObject[4];
+        var places = new SceneObject[PlaceNames.Length];
         for (int i = 0; i < places.Length; i++)
         {
-            var badge = AddImage(win, "Place" + (i + 1), Top, new Vector2(0f, 220f), new Vector2(190f, 190f), i == 0 ? Gold : new Color(0.8f, 0.8f, 0.88f), UiSprite.Shape(UiShape.Star));
+            var badge = AddImage(win, "Place" + (i + 1), Top, new Vector2(0f, 205f), new Vector2(220f, 220f), i == 0 ? Gold : new Color(0.8f, 0.8f, 0.88f), UiSprite.Shape(UiShape.Star));
             badge.RaycastTarget = false;
-            AddLabel(badge.SceneObject, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, Color.White).OutlineColor = Ink;
+            var place = AddLabel(badge.SceneObject, PlaceNames[i], 50f, Color.White);
+            place.OutlineColor = Ink;
+            place.OutlineWidth = 5f;
             places[i] = badge.SceneObject;
         }
         var coinRow = CreateRect(win, "Coins", Top, new Vector2(0f, 430f), new Vector2(520f, 110f)).SceneObject;
@@ -148,30 +159,21 @@ public sealed class GameSceneUi
         reward.SetActive(false);
 
         var fail = CreateStretched(card.SceneObject, "FailContent").SceneObject;
-        var ringBack = AddImage(fail, "RingBack", Top, new Vector2(0f, 230f), new Vector2(300f, 300f), new Color(0.9f, 0.87f, 0.95f), UiSprite.Ring(26f));
+        // The countdown ring turns inside its grey track, about the track's centre.
+        var ringBack = AddImage(fail, "RingBack", Top, new Vector2(0f, 215f), new Vector2(260f, 260f), new Color(0.9f, 0.87f, 0.95f), UiSprite.Ring(RingThickness));
         ringBack.RaycastTarget = false;
-        var turning = CreateRect(fail, "CircleRectangle", Top, new Vector2(0f, 230f), new Vector2(300f, 300f)).SceneObject;
-        var ring = AddImage(turning, "Ring", Center, Vector2.Zero, new Vector2(300f, 300f), Pink, UiSprite.Ring(26f));
+        var turning = CreateStretched(ringBack.SceneObject, "CircleRectangle").SceneObject;
+        var ring = AddImage(turning, "Ring", Center, Vector2.Zero, new Vector2(260f, 260f), Pink, UiSprite.Ring(RingThickness));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
-        AddText(fail, "ReviveHint", "CONTINUE?", 64f, Ink, Top, new Vector2(0f, 300f), new Vector2(600f, 120f));
+        AddText(fail, "ReviveHint", "CONTINUE?", 56f, Ink, Top, new Vector2(0f, 490f), new Vector2(600f, 90f));
         var revive = AddButton(fail, "ContinueRewardedButton", "REVIVE", Top, new Vector2(0f, 600f), new Vector2(600f, 150f), Green, 60f);
         AddImage(revive.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f), Color.White, UiSprite.Shape(UiShape.Arrow)).RaycastTarget = false;
         var retry = AddButton(fail, "RetryButton", "RETRY", Top, new Vector2(0f, 790f), new Vector2(420f, 110f), Purple, 52f);
 
-        var currency = CreateStretched(screen, "StarCurrencyReward").SceneObject;
-        var iconTemplate = AddImage(currency, "FlyingCoin", TopLeft, Vector2.Zero, new Vector2(90f, 90f), Gold, UiSprite.Shape(UiShape.Coin));
-        iconTemplate.RaycastTarget = false;
-        iconTemplate.SceneObject.SetActive(false);
-        var rewards = currency.AddComponent(new RemotedCurrencyRewardManager
-        {
-            Currency = CoinBalance,
-            CurrencyIconTemplate = iconTemplate,
-            Getx3Reference = x3.SceneObject.GetComponent<RectTransform>(),
-            GetCoinReference = claim.SceneObject.GetComponent<RectTransform>(),
-        });
-        currency.SetActive(false);
+        claimFrom = claim.SceneObject.GetComponent<RectTransform>();
+        x3From = x3.SceneObject.GetComponent<RectTransform>();
 
         return screen.AddComponent(new EndUI
         {
@@ -192,8 +194,27 @@ public sealed class GameSceneUi
             RetryButton = retry,
             circleImage = ring,
             circleRectangle = turning,
-            StarCurrencyReward = rewards,
         });
+    }
+
+    private RectTransform? claimFrom;
+    private RectTransform? x3From;
+
+    private RemotedCurrencyRewardManager BuildCoinFlight(SceneObject root)
+    {
+        var currency = CreateStretched(root, "StarCurrencyReward").SceneObject;
+        var iconTemplate = AddImage(currency, "FlyingCoin", TopLeft, Vector2.Zero, new Vector2(90f, 90f), Gold, UiSprite.Shape(UiShape.Coin));
+        iconTemplate.RaycastTarget = false;
+        iconTemplate.SceneObject.SetActive(false);
+        var rewards = currency.AddComponent(new RemotedCurrencyRewardManager
+        {
+            Currency = CoinBalance,
+            CurrencyIconTemplate = iconTemplate,
+            Getx3Reference = x3From,
+            GetCoinReference = claimFrom,
+        });
+        currency.SetActive(false);
+        return rewards;
     }
 
     /// <summary>The strip at the bottom where the banner shows.</summary>
@@ -218,12 +239,15 @@ public sealed class GameSceneUi
     private void BuildHud(SceneObject root)
     {
         var hud = CreateStretched(root, "Hud").SceneObject;
-        var levelPill = AddImage(hud, "LevelPill", Top, new Vector2(0f, 70f), new Vector2(330f, 110f), Card, UiSprite.Rounded(55f));
-        levelPill.RaycastTarget = false;
-        var caption = AddText(levelPill.SceneObject, "Caption", "LEVEL", 44f, Ink, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 80f));
+        // The end screen hides the level number; the pill and its caption go with it.
+        var levelPill = CreateRect(hud, "LevelPill", Top, new Vector2(0f, 70f), new Vector2(330f, 110f)).SceneObject;
+        var back = AddImage(levelPill, "Back", Center, Vector2.Zero, new Vector2(330f, 110f), Card, UiSprite.Rounded(55f));
+        back.RaycastTarget = false;
+        var caption = AddText(back.SceneObject, "Caption", "LEVEL", 44f, Ink, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 80f));
         caption.Alignment = TextAlignment.MiddleLeft;
-        LevelText = AddText(levelPill.SceneObject, "LevelText", "1", 60f, Pink, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(120f, 90f));
+        LevelText = AddText(levelPill, "LevelText", "1", 60f, Pink, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(120f, 90f));
         LevelText.Alignment = TextAlignment.MiddleRight;
+        levelPill.AddComponent(new ShowWithLabel { Label = LevelText, Content = back.SceneObject });
 
         ResetButton = AddButton(hud, "ResetButton", "RETRY", new Vector2(0f, 0f), new Vector2(40f, 70f), new Vector2(200f, 100f), new Color(0.6f, 0.55f, 0.9f), 40f);
         ResetButton.OnClick.AddListener(() => LevelManager.Instance?.Restart());

@@ -28,6 +28,7 @@ public static class GameSceneWorld
         manager.horizontalFoV = HorizontalFieldOfView;
         manager.CameraStateSpeeds = [0.12f, 0.08f, 0.15f];
         o.AddComponent<CameraEffectManager>();
+        o.AddComponent<CameraShake>();
         return camera;
     }
 
@@ -49,7 +50,7 @@ public static class GameSceneWorld
         rs.FogColor = new Color(1f, 0.86f, 0.92f);
         rs.FogStart = 30f;
         rs.FogEnd = 120f;
-        rs.CullDistance = 130f;
+        rs.CullDistance = QualitySetter.HighQualityCullDistance;
         rs.Skybox = set.Materials.Sky;
         rs.AmbientSkyColor = new Color(0.91f, 0.79f, 0.84f);
         rs.AmbientEquatorColor = rs.AmbientSkyColor;

@@ -5,7 +5,8 @@ namespace TavrinGames;
 
 /// <summary>
 /// Keeps the level-end platform at the start of the end platform of the level just built, on the first lane
-/// (where the runner runs). It looks again whenever the level manager has built a new level root.
+/// (where the runner runs). Whenever the level manager has built a new level root it moves the platform there
+/// and starts it afresh, deactivated and activated again, so every level's run begins as the first one did.
 /// </summary>
 public sealed class LevelEndPlacer : Component
 {
@@ -19,7 +20,9 @@ public sealed class LevelEndPlacer : Component
             return;
         }
         placedFor = root;
+        SceneObject.SetActive(false);
         Place(root);
+        SceneObject.SetActive(true);
     }
 
     /// <summary>Moves the platform onto the end platform under <paramref name="levelRoot"/>; false when the level has none.</summary>

@@ -59,6 +59,10 @@ public static class TutorialHints
         text.OutlineWidth = 6f;
         root.AddComponent(new HintHand { Hand = hand.SceneObject.GetComponent<RectTransform>(), From = from, To = to });
         root.AddComponent<HintControlReset>();
+        if (kind == TutorialManager.TutorialAnims.SWIPE_TO_RUN)
+        {
+            root.AddComponent(new HintFade { Group = root.AddComponent<CanvasGroup>() });
+        }
         root.SetActive(false);
         return root;
     }

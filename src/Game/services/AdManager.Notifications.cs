@@ -5,9 +5,6 @@ namespace TavrinGames;
 
 public sealed partial class AdManager
 {
-    private static readonly string[] PlacementNames = Enum.GetNames<Interstitial_Placement>();
-    private static readonly string[] FailPlacementNames = Enum.GetNames<Interstitial_Fail_Placement>();
-
     private int CurrentRawIndex => LevelManager.Instance?.CurrentLevelRawIndex ?? SceneObject.Host.Settings.GetInt(LevelManager.LevelKey, 0);
 
     private int CurrentLevel => CurrentRawIndex + 1;
@@ -108,33 +105,5 @@ public sealed partial class AdManager
         {
             _interstitialAdUnits.AddRange(config.interstitialAdUnits);
         }
-    }
-
-    private Interstitial_Placement ReadPlacement(string key, Interstitial_Placement fallback) =>
-        (Interstitial_Placement)ParsePlacement(key, PlacementNames, (int)fallback);
-
-    private Interstitial_Fail_Placement ReadPlacement(string key, Interstitial_Fail_Placement fallback) =>
-        (Interstitial_Fail_Placement)ParsePlacement(key, FailPlacementNames, (int)fallback);
-
-    /// <summary>
-    /// A member name, matching case exactly, or a number taken as the member's value. A text that is neither
-    /// keeps the default, so a bad value never stops a screen.
-    /// </summary>
-    private int ParsePlacement(string key, string[] names, int fallback)
-    {
-        var text = RemoteConfig.GetInstance().Get(key, names[fallback]);
-        for (int i = 0; i < names.Length; i++)
-        {
-            if (string.Equals(text, names[i], StringComparison.Ordinal))
-            {
-                return i;
-            }
-        }
-        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value))
-        {
-            return value;
-        }
-        Log.Once(LogLevel.Error, "ad-placement:" + key + text, $"The remote value \"{key}\" = '{text}' names no placement; \"{names[fallback]}\" is used instead.");
-        return fallback;
     }
 }

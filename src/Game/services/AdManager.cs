@@ -30,17 +30,17 @@ public sealed partial class AdManager : Component
     private Action<bool>? focusListener;
     private bool subscribed;
 
-    public bool show_ads => RemoteConfig.GetInstance().GetBool("show_ads", false);
-    public int adInterval => RemoteConfig.GetInstance().GetInt("ad_interval", 30);
-    public int adLevelInterval => RemoteConfig.GetInstance().GetInt("ad_level_interval", 1);
-    public int interstitialStartLevel => RemoteConfig.GetInstance().GetInt("interstitial_start_level", 0);
-    public bool bannerActive => RemoteConfig.GetInstance().GetBool("is_banner_active", false);
+    public bool show_ads => RemoteConfig.GetInstance().GetBool(ConfigKeys.ShowAds);
+    public int adInterval => RemoteConfig.GetInstance().GetInt(ConfigKeys.AdInterval);
+    public int adLevelInterval => RemoteConfig.GetInstance().GetInt(ConfigKeys.AdLevelInterval);
+    public int interstitialStartLevel => RemoteConfig.GetInstance().GetInt(ConfigKeys.InterstitialStartLevel);
+    public bool bannerActive => RemoteConfig.GetInstance().GetBool(ConfigKeys.IsBannerActive);
 
     public Interstitial_Placement InterstitialPlacement =>
-        ReadPlacement("interstitial_placement", Interstitial_Placement.level_end);
+        (Interstitial_Placement)RemoteConfig.GetInstance().GetChoice(ConfigKeys.InterstitialPlacement);
 
     public Interstitial_Fail_Placement fail_int_placement =>
-        ReadPlacement("fail_int_placement", Interstitial_Fail_Placement.after_retry);
+        (Interstitial_Fail_Placement)RemoteConfig.GetInstance().GetChoice(ConfigKeys.FailIntPlacement);
 
     /// <summary>Whether a rewarded video can play at once; screens keep their video buttons off until it can.</summary>
     public bool IsRewardedReady => Service?.isRewardedVideoAvailable() ?? false;

@@ -10,7 +10,7 @@ public sealed class Screenshot : Component
     {
         if (Input.GetKeyDown(Key.K))
         {
-            TakeScreenshot(Input.ScreenWidth, Input.ScreenHeight);
+            TakeScreenshot(SceneObject.Host.Screen.Width, SceneObject.Host.Screen.Height);
         }
     }
 

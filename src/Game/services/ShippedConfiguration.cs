@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using OrvaneSDK;
 using Platform;
@@ -12,23 +13,36 @@ namespace TavrinGames;
 /// </summary>
 public static class ShippedConfiguration
 {
+    /// <summary>A configuration text is a few kilobytes; anything far larger is not one and is not read whole.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     public static string FilePath(Host host) => Path.Combine(host.Options.ContentFolder, "config", "default_config.json");
 
     /// <summary>Applies the shipped configuration, then the override file when given; true when all of it applied.</summary>
     public static bool Load(Host host, string? overrideFile)
     {
         var log = host.Log;
+        var config = RemoteConfig.GetInstance();
+        config.Log = log;
         bool ok = ApplyFile(FilePath(host), log, "the shipped configuration", "the built-in defaults stay");
-        if (!string.IsNullOrWhiteSpace(overrideFile))
-        {
-            bool applied = ApplyFile(overrideFile, log, "the configuration file", "the shipped values stay");
-            if (applied)
-            {
-                log.Info($"config: '{overrideFile}' applied on top of the shipped configuration");
-            }
-            ok &= applied;
-        }
+        ok &= ApplyOverride(host, overrideFile);
+        config.Check(ConfigKeys.All);
         return ok;
+    }
+
+    /// <summary>Applies a designer's file on top of whatever is in place; the analytics client calls it again after the server's values.</summary>
+    public static bool ApplyOverride(Host host, string? overrideFile)
+    {
+        if (string.IsNullOrWhiteSpace(overrideFile))
+        {
+            return true;
+        }
+        bool applied = ApplyFile(overrideFile, host.Log, "the configuration file", "the shipped values stay");
+        if (applied)
+        {
+            host.Log.Info($"config: '{overrideFile}' applied on top of the shipped configuration");
+        }
+        return applied;
     }
 
     /// <summary>The shipped text itself, for a client that caches it when it has no configuration of its own; null when unreadable.</summary>
@@ -36,7 +50,7 @@ public static class ShippedConfiguration
     {
         try
         {
-            return File.ReadAllText(FilePath(host));
+            return ReadBounded(FilePath(host));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -112,7 +126,7 @@ public static class ShippedConfiguration
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadBounded(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -125,6 +139,24 @@ public static class ShippedConfiguration
             return false;
         }
         return true;
+    }
+
+    /// <summary>The file's text, read in pieces so that an endless or huge file is refused before it fills the memory.</summary>
+    private static string ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var text = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (text.Length + read > MaxFileBytes)
+            {
+                throw new IOException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB, which no configuration text is");
+            }
+            text.Write(chunk, 0, read);
+        }
+        return Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length).TrimStart('\uFEFF');
     }
 
     private static bool TryText(JsonElement value, out string text)

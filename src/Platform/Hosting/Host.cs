@@ -10,24 +10,33 @@ public class Host
     private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
     private string? pendingScene;
     private bool focused = true;
+    private bool quitRequested;
+    private DataFolderLock? folderLock;
 
     public Host(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
         Log = Options.Log ?? new Log();
         Random = new Random(Options.Seed);
-        Settings = new StoredSettings(Options.DataFolder, Log);
+        folderLock = TakeDataFolder(Options.DataFolder, Log);
+        DataFolderInUse = folderLock?.InUse ?? false;
+        Settings = new StoredSettings(Options.DataFolder, Log, Options.SettingsRules, writable: !DataFolderInUse, realTime: () => Time.RealTimeSinceStartup);
         Assets = new DataAssetRegistry();
+        Audio = new AudioPlayer(Time);
         GameThread = Environment.CurrentManagedThreadId;
     }
 
     public HostOptions Options { get; }
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>The window's size and density, set by the window; every consumer reads it here.</summary>
+    public Screen Screen { get; } = new();
     public Log Log { get; }
     public Random Random { get; }
     public StoredSettings Settings { get; }
     public DataAssetRegistry Assets { get; }
+    public AudioPlayer Audio { get; }
     public MainThreadQueue MainThread { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IInputSource? InputSource { get; set; }
@@ -37,7 +46,18 @@ public class Host
     public IPlatformServices? Services { get; set; }
 
     public bool HasFocus => focused;
-    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// True when another game holds the data folder: this one has read the progress there but writes nothing into
+    /// the folder (stored settings stay in memory); whatever else writes into the data folder must check it too.
+    /// </summary>
+    public bool DataFolderInUse { get; }
+
+    /// <summary>While set, game time stands still as it does in the background: no physics, no game-time routines or tweens.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Set by the game, the window or a termination signal (from another thread), read before each frame.</summary>
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     /// <summary>Raised on the game thread when the window loses (false) or regains (true) the focus.</summary>
     public event Action<bool>? FocusChanged;
@@ -98,7 +118,7 @@ public class Host
         Input.BeginFrame();
         InputSource?.Sample(Input, this);
         // Game time stands still while the window is in the background; real time goes on.
-        Time.BeginFrame(realDeltaSeconds, paused: !focused);
+        Time.BeginFrame(realDeltaSeconds, paused: !focused || Paused);
         ActiveScene?.RunFrame();
         Settings.FlushIfDirty();
         MainThread.RunPending(Log);
@@ -126,11 +146,11 @@ public class Host
         }
         if (!hasFocus)
         {
-            Settings.FlushIfDirty();
+            Settings.FlushPending();
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => Volatile.Write(ref quitRequested, true);
 
     /// <summary>Ends the game cleanly: listeners told, the scene unloaded, stored settings written.</summary>
     public void Shutdown()
@@ -146,6 +166,33 @@ public class Host
         MainThread.RunPending(Log);
         ActiveScene?.Unload();
         ActiveScene = null;
-        Settings.FlushIfDirty();
+        Settings.FlushPending();
+        if (Settings.IsDirty && Settings.FilePath != null)
+        {
+            Log.Error($"Progress could not be saved to '{Settings.FilePath}' before closing; what was played since the last save is lost.");
+        }
+        ReleaseDataFolder();
+    }
+
+    /// <summary>Lets go of the data folder without a last save, as a crash would; tests start the game again this way.</summary>
+    public void ReleaseDataFolder()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    private static DataFolderLock? TakeDataFolder(string? folder, Log log)
+    {
+        if (folder == null)
+        {
+            return null;
+        }
+        var taken = DataFolderLock.Take(folder);
+        if (taken.InUse)
+        {
+            log.Warning($"The data folder '{folder}' is in use by another copy of the game; "
+                + "this one shows the progress stored there but keeps what is played here in memory only: it is not saved.");
+        }
+        return taken;
     }
 }

@@ -17,4 +17,11 @@ public interface IPlatformServices
 
     /// <summary>Processor frequency in megahertz, 0 when unknown.</summary>
     int ProcessorFrequencyMhz { get; }
+
+    /// <summary>Whether the window fills the screen; a window that cannot change keeps its state.</summary>
+    bool FullScreen
+    {
+        get => false;
+        set { }
+    }
 }

@@ -102,7 +102,7 @@ public sealed class Camera : Component
         {
             return r;
         }
-        var input = SceneObject.Host.Input;
-        return new ScreenRect(0, 0, input.ScreenWidth, input.ScreenHeight);
+        var screen = SceneObject.Host.Screen;
+        return new ScreenRect(0, 0, screen.Width, screen.Height);
     }
 }

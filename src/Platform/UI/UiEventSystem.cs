@@ -14,6 +14,9 @@ public sealed class UiEventSystem : Component
 {
     private static readonly ConditionalWeakTable<Scene, UiEventSystem> Systems = new();
 
+    /// <summary>Raised just before a widget takes a click, so the game can answer every press alike (a sound).</summary>
+    public event Action<Selectable>? Clicked;
+
     private readonly List<Canvas> canvases = new();
     private bool orderDirty;
     private long activations;
@@ -71,7 +74,7 @@ public sealed class UiEventSystem : Component
     /// <summary>The pointer as it stands this frame, in canvas pixels.</summary>
     public Vector2 PointerCanvasPosition => Mapping.WindowToCanvas(Input.PointerPosition);
 
-    public CanvasMapping Mapping => CanvasMapping.ForWindow(Input.ScreenWidth, Input.ScreenHeight);
+    public CanvasMapping Mapping => CanvasMapping.ForWindow(SceneObject.Host.Screen.Width, SceneObject.Host.Screen.Height);
 
     /// <summary>True when the pointer is over a ray-cast target graphic or an open drop-down list.</summary>
     public bool IsPointerOverWidget()
@@ -111,6 +114,7 @@ public sealed class UiEventSystem : Component
             ChangeFocus(widget);
             Guard(widget, "pointer down", static (w, p) => w.OnPointerDown(p), Vector2.Zero);
         }
+        Clicked?.Invoke(widget);
         Guard(widget, "click", static (w, _) => w.OnPointerClick(), Vector2.Zero);
         return true;
     }
@@ -149,6 +153,11 @@ public sealed class UiEventSystem : Component
             return;
         }
         var p = PointerCanvasPosition;
+        // A release and a new press in one frame end the old press before the new one starts.
+        if (input.PointerUpBeforeDown)
+        {
+            PointerUp(p);
+        }
         if (input.PointerDown)
         {
             PointerDown(p);
@@ -166,7 +175,7 @@ public sealed class UiEventSystem : Component
                 pressed?.SetPressed(HoveredSelectable() == pressed);
             }
         }
-        if (input.PointerUp)
+        if (input.PointerUp && !input.PointerUpBeforeDown)
         {
             PointerUp(p);
         }
@@ -261,6 +270,7 @@ public sealed class UiEventSystem : Component
         widget.SetPressed(false);
         if (over && widget.IsInteractableInHierarchy)
         {
+            Clicked?.Invoke(widget);
             Guard(widget, "click", static (w, _) => w.OnPointerClick(), p);
         }
     }

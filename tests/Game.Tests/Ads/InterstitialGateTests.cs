@@ -110,12 +110,12 @@ public sealed class InterstitialGateTests : IDisposable
     [InlineData("1", Interstitial_Placement.claimx3, false)]
     [InlineData("Claimx3", Interstitial_Placement.level_end, true)]
     [InlineData("", Interstitial_Placement.level_end, true)]
-    public void The_win_placement_is_read_by_exact_member_name_or_number(string? text, Interstitial_Placement expected, bool error)
+    public void The_win_placement_is_read_by_exact_member_name_or_number(string? text, Interstitial_Placement expected, bool reported)
     {
         var scene = Start(0, text == null ? Array.Empty<(string, string)>() : new[] { ("interstitial_placement", text) });
 
         Assert.Equal(expected, scene.Ads.InterstitialPlacement);
-        Assert.Equal(error, scene.Errors.Any());
+        Assert.Equal(reported, scene.Lines.Lines.Any(l => l.Message.Contains("\"interstitial_placement\"", StringComparison.Ordinal)));
     }
 
     [Theory]

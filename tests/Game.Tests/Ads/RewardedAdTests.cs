@@ -50,7 +50,9 @@ public sealed class RewardedAdTests : IDisposable
         service.RewardedDisplayed();
         service.End(TavRewardedAdResult.Finished);
 
-        Assert.Equal(100, ads.Prefs.GetCoin());
+        // The coins are the player's at once; only the label waits for the coins to fly.
+        Assert.Equal(700, ads.Prefs.GetCoin());
+        Assert.NotEqual("700", ads.Label.Value);
         ads.Host.RunFor(3f);
 
         Assert.Equal(700, ads.Prefs.GetCoin());

@@ -15,6 +15,7 @@ internal sealed class GameTestHost : IDisposable
         Host = new HeadlessHost(new HostOptions { Log = log, Seed = 1 });
         Scene = Host.CreateScene("Game");
         GameContext.Host = Host;
+        RemoteConfig.GetInstance().Log = log;
     }
 
     public HeadlessHost Host { get; }
@@ -31,5 +32,6 @@ internal sealed class GameTestHost : IDisposable
         GameStatics.ResetAll();
         OrvaneSDK.Orvane.Reset();
         OrvaneSDK.RemoteConfig.GetInstance().Clear();
+        OrvaneSDK.RemoteConfig.GetInstance().Log = null;
     }
 }

@@ -71,15 +71,16 @@ public sealed class CurrencyTests : IDisposable
     }
 
     [Fact]
-    public void A_delayed_change_lands_after_its_game_time_delay_and_not_before()
+    public void A_delayed_change_is_stored_at_once_and_the_label_counts_after_its_game_time_delay()
     {
         economy.Host.FrameSeconds = 0.25f;
         economy.Prefs.SetCoin(90, true, 1f);
 
-        economy.Host.RunFrames(3);
-        Assert.Equal(0, economy.Prefs.GetCoin());
-        economy.Host.RunFrames(2);
         Assert.Equal(90, economy.Prefs.GetCoin());
+        economy.Host.RunFrames(3);
+        Assert.Equal("0", economy.Label.Value);
+        economy.Host.RunFrames(6);
+        Assert.Equal("90", economy.Label.Value);
     }
 
     [Fact]

@@ -33,10 +33,19 @@ internal sealed class PlayerHands : IInputSource
 
     public int PendingTaps => Autopilot.PendingTaps;
 
-    public void Tap(Button button, InputState input) => Autopilot.TapWidget(button.SceneObject.GetComponent<RectTransform>()!, input);
+    public void Tap(Button button) => Autopilot.TapWidget(button.SceneObject.GetComponent<RectTransform>()!);
+
+    /// <summary>Keys held down until released with <see cref="Release"/>.</summary>
+    public void Hold(Key key) => heldKeys.Add(key);
+
+    public void Release(Key key) => heldKeys.Remove(key);
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void Press(Key key) => pressedKeys.Add(key);
 
     public void Sample(InputState input, Host host)
     {
+        SampleKeys(input);
         bool dragWanted = SteerTo.HasValue || PushPixelsPerFrame != 0f;
         if (dragWanted && Autopilot.PendingTaps == 0)
         {
@@ -52,13 +61,37 @@ internal sealed class PlayerHands : IInputSource
         Autopilot.Sample(input, host);
     }
 
+    private readonly HashSet<Key> heldKeys = new();
+    private readonly HashSet<Key> pressedKeys = new();
+    private readonly HashSet<Key> keysDownLastFrame = new();
+
+    private void SampleKeys(InputState input)
+    {
+        foreach (var key in keysDownLastFrame)
+        {
+            input.SetKey(key, heldKeys.Contains(key) || pressedKeys.Contains(key));
+        }
+        keysDownLastFrame.Clear();
+        foreach (var key in heldKeys)
+        {
+            input.SetKey(key, true);
+            keysDownLastFrame.Add(key);
+        }
+        foreach (var key in pressedKeys)
+        {
+            input.SetKey(key, true);
+            keysDownLastFrame.Add(key);
+        }
+        pressedKeys.Clear();
+    }
+
     private void Drag(InputState input, Host host)
     {
-        float width = input.ScreenWidth;
+        float width = host.Screen.Width;
         if (!holding)
         {
             holding = true;
-            pointer = FreeSpot(input, host);
+            pointer = FreeSpot(host);
             input.SetPointer(true, pointer);
             return;
         }
@@ -86,19 +119,20 @@ internal sealed class PlayerHands : IInputSource
     }
 
     // The finger goes down where no button is, so a swipe never presses one.
-    private static Vector2 FreeSpot(InputState input, Host host)
+    private static Vector2 FreeSpot(Host host)
     {
+        var screen = host.Screen;
         var ui = host.ActiveScene == null ? null : UiEventSystem.Find(host.ActiveScene);
-        var mapping = CanvasMapping.ForWindow(input.ScreenWidth, input.ScreenHeight);
+        var mapping = CanvasMapping.ForWindow(screen.Width, screen.Height);
         for (int i = 0; i < 4; i++)
         {
-            var spot = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * (0.8f - 0.15f * i));
+            var spot = new Vector2(screen.Width * 0.5f, screen.Height * (0.8f - 0.15f * i));
             var hit = ui?.Raycast(mapping.WindowToCanvas(spot));
             if (hit == null || hit.GetComponentInParent<Selectable>() == null)
             {
                 return spot;
             }
         }
-        return new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.8f);
+        return new Vector2(screen.Width * 0.5f, screen.Height * 0.8f);
     }
 }

@@ -101,7 +101,7 @@ public sealed class RewardedVideoTests
         var end = game.End;
         var video = win ? end.Getx3Button! : end.ContinueRewardedButton!;
         Assert.True(game.RunUntil(() => game.Manager.AdManager!.IsRewardedReady && video.IsInteractableInHierarchy, 600));
-        RemoteConfig.GetInstance().SetValue(SponsorAdService.FailKey, sponsorAdsFail ? "true" : "false");
+        RemoteConfig.GetInstance().SetValue(ConfigKeys.SponsorAdsFail.Name, sponsorAdsFail ? "true" : "false");
 
         game.Tap(video);
 
@@ -124,7 +124,8 @@ public sealed class RewardedVideoTests
         Assert.True(video.IsInteractableInHierarchy);
         Assert.Equal(win, end.ContinueButton!.IsInteractableInHierarchy);
         Assert.True(end.ContinueRewardedButton!.Interactable);
-        Assert.Equal(40, game.Coins);
+        // A win's plain reward is stored with the won level; the unwatched video adds nothing to it.
+        Assert.Equal(40 + (win ? end.CoinAmount : 0), game.Coins);
         Assert.False(game.Manager.IsGameRunning);
         Assert.Equal(sponsorAdsFail ? 0 : 1, game.Analytics.Records.Count(r => r.Type == "rw_ad_skipped"));
         Assert.DoesNotContain(game.Analytics.Records, r => r.Type == "rw_ad_completed");

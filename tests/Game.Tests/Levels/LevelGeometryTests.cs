@@ -90,7 +90,7 @@ public sealed class LevelGeometryTests
     [InlineData(42, 32)]
     [InlineData(43, 23)]
     public void Past_the_end_of_the_order_the_last_ten_levels_repeat(int raw, int expected) =>
-        Assert.Equal(expected, LevelOrder.GetLevelIndex(raw, 33, LevelOrder.DefaultRepeatLastLevel));
+        Assert.Equal(expected, LevelOrder.GetLevelIndex(raw, 33, ConfigKeys.RepeatLastLevel.Default));
 
     [Theory]
     [InlineData(" 3, -2 ,+5", new[] { 3, -2, 5 })]

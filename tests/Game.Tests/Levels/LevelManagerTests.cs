@@ -15,7 +15,7 @@ public sealed class LevelManagerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     private static Level[] DefaultOrderLevels() =>
-        LevelManager.ParseOrder(LevelManager.level_remote_default, null).Select(id => LevelFixture.Level(id)).ToArray();
+        LevelOrder.ParseBuiltInDefault().Select(id => LevelFixture.Level(id)).ToArray();
 
     [Theory]
     [InlineData(0, 3)]
@@ -33,7 +33,7 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void Out_of_range_order_logs_and_builds_nothing()
     {
-        RemoteConfig.GetInstance().SetValue("repeat_last_level", "0");
+        RemoteConfig.GetInstance().SetValue("repeat_last_level", "50");
         var manager = world.CreateManager(DefaultOrderLevels());
         manager.SetLevel(40);
         Assert.Equal(-1, manager.GetCurrentLevelID());
@@ -160,8 +160,15 @@ public sealed class LevelManagerTests : IDisposable
         Assert.False(manager.mGameIsRestartable);
         gm.IsGameRunning = true;
         manager.Restart();
+        // The start screen builds the level again and the player starts it at once: still refused.
+        manager.CreateLevel(level);
+        gm.IsGameRunning = true;
+        world.Host.RunFor(0.5f);
+        manager.Restart();
         Assert.Equal(1, world.Analytics.Records.Count(r => r.Type == "restart_tapped"));
-        world.Host.RunFor(1.05f);
+        world.Host.RunFor(0.55f);
         Assert.True(manager.mGameIsRestartable);
+        manager.Restart();
+        Assert.Equal(2, world.Analytics.Records.Count(r => r.Type == "restart_tapped"));
     }
 }

@@ -67,7 +67,7 @@ internal sealed class ObjectsScene : IDisposable
             ParticleMagnet2 = magnet2.Transform,
         };
         o.SetActive(true);
-        runner.playerState = PlayerState.Moving;
+        runner.ChangeState(PlayerState.Moving);
         setter.SetBlendShapeWeight(0, size);
         return runner;
     }

@@ -167,7 +167,7 @@ public sealed class TreadmillTests : IDisposable
     {
         var t = world.Treadmill(Vector3.Zero, 12);
         var runner = world.Runner(new Vector3(0f, 0.5f, -10f), 90f);
-        runner.playerState = PlayerState.Fever;
+        runner.ChangeState(PlayerState.Fever);
         runner.Transform.Position = new Vector3(0f, 0.5f, 0f);
         world.Steps(2);
 

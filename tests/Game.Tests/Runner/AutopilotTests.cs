@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.Core;
+using OrvaneSDK;
 using Platform;
 using TavrinGames;
 
@@ -94,6 +95,33 @@ public sealed class AutopilotTests : IDisposable
         Assert.True(MathF.Abs(expectedX - x) <= MathF.Abs(expectedX - runnerX) + 0.01f);
     }
 
+    [Theory]
+    [InlineData(PlayerState.Moving)]
+    [InlineData(PlayerState.Fever)]
+    [InlineData(PlayerState.Recovery)]
+    public void The_plan_foresees_where_the_runner_runs_in_each_state(PlayerState state)
+    {
+        RemoteConfig.GetInstance().SetValue("hitting_obstacle_fail", "false");
+        f.Player.Activate();
+        if (state == PlayerState.Fever)
+        {
+            f.Manager.feverMode = true;
+            f.Manager.feverTimer = 3f;
+            f.Player.ChangeState(PlayerState.Fever);
+        }
+        else if (state == PlayerState.Recovery)
+        {
+            f.Touch("Obstacle");
+        }
+        Assert.Equal(state, f.Player.playerState);
+        var planner = new LanePlanner(1);
+        planner.ChooseX(f.Player, f.Levels);
+        const int step = 20;
+        f.Host.RunFor(step * LanePlanner.StepSeconds);
+        // A frame's worth of slack: the recovery's timer starts within the frame of the hit.
+        Assert.Equal(planner.ForecastZ(step), f.Player.Transform.Position.Z, 0.1f);
+    }
+
     [Fact]
     public void The_same_seed_replays_the_same_run()
     {
@@ -126,7 +154,7 @@ public sealed class AutopilotTests : IDisposable
         button.OnClick.AddListener(() => clicks++);
         var pilot = new RunnerAutopilot(1, AutopilotMode.NeverSteers);
         f.Host.InputSource = pilot;
-        pilot.TapWidget(button.GetComponent<RectTransform>()!, f.Host.Input);
+        pilot.TapWidget(button.GetComponent<RectTransform>()!);
         f.Host.RunFrames(3);
         Assert.Equal(1, clicks);
         Assert.Equal(0, pilot.PendingTaps);

@@ -58,8 +58,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void On_a_portrait_nine_by_sixteen_screen_the_camera_fits_45_degrees_across()
     {
-        f.Host.Input.ScreenWidth = 900;
-        f.Host.Input.ScreenHeight = 1600;
+        f.Host.Screen.Set(900, 1600);
         f.Camera.FitCamera();
         Assert.Equal(72.7f, f.Camera.mCamera!.FieldOfView, 0.05f);
     }

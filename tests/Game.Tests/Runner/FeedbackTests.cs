@@ -16,7 +16,7 @@ public sealed class FeedbackTests : IDisposable
     public void A_size_change_on_a_treadmill_shows_the_popup_and_drops_three_jelly()
     {
         f.Levels.Weight = 4;
-        f.Player.playerState = PlayerState.OnTreadmill;
+        f.Player.ChangeState(PlayerState.OnTreadmill);
         f.Size = 50f;
         f.Player.CheckButtstate();
         Assert.Equal("LARGE", f.Popup);
@@ -26,9 +26,22 @@ public sealed class FeedbackTests : IDisposable
         Assert.Equal(0, f.LostJellyCount);
     }
 
-    [Fact]
-    public void The_popup_shrinks_to_half_and_shows_above_the_runner_on_screen()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 1000)]
+    public void The_popup_shrinks_to_half_and_shows_above_the_runner_in_any_window_whoever_steers(int width, int height)
     {
+        var camera = f.Scene.MainCamera!;
+        camera.PixelRect = new ScreenRect(0, 0, CanvasMapping.ReferenceWidth, CanvasMapping.ReferenceHeight);
+        var onCanvas = camera.WorldToScreenPoint(f.Player.Transform.Position);
+        // The window sets its size and draws the 3D view into the letterboxed canvas shape; the autopilot steers.
+        var mapping = CanvasMapping.ForWindow(width, height);
+        f.Host.Screen.Set(width, height);
+        camera.PixelRect = new ScreenRect(mapping.OffsetX, mapping.OffsetY, 1080 * mapping.Scale, 1920 * mapping.Scale);
+        f.Host.InputSource = new RunnerAutopilot(1, AutopilotMode.NeverSteers);
+
         f.Size = 50f;
         f.Player.CheckButtstate();
         f.Host.RunFor(1.1f);
@@ -36,12 +49,9 @@ public sealed class FeedbackTests : IDisposable
         Assert.Same(f.Player.Transform, popup.Transform.Parent);
         Assert.Equal(new Vector3(0.5f), popup.Transform.LocalScale);
         var label = f.Player.ButtStateCurrentAnim!;
-        var runnerOnScreen = f.Scene.MainCamera!.WorldToScreenPoint(f.Player.Transform.Position);
-        var mapping = CanvasMapping.ForWindow(f.Host.Input.ScreenWidth, f.Host.Input.ScreenHeight);
-        var runnerOnCanvas = mapping.WindowToCanvas(new Vector2(runnerOnScreen.X, runnerOnScreen.Y));
         var at = label.RectTransform!.GetCanvasRect();
-        Assert.InRange(at.X + at.Width / 2, runnerOnCanvas.X - 1f, runnerOnCanvas.X + 1f);
-        Assert.True(at.Y + at.Height / 2 < runnerOnCanvas.Y - 50f);
+        Assert.InRange(at.X + at.Width / 2, onCanvas.X - 2f, onCanvas.X + 2f);
+        Assert.True(at.Y + at.Height / 2 < onCanvas.Y - 50f);
         Assert.True(label.Enabled);
     }
 

@@ -39,6 +39,40 @@ public sealed class RunnerContactTests : IDisposable
         Assert.True(f.Manager.IsGameRunning);
     }
 
+    [Theory]
+    [InlineData("obstacle", "treadmill")]
+    [InlineData("treadmill", "obstacle")]
+    [InlineData("treadmill", "treadmill")]
+    public void Every_way_to_fail_runs_the_one_failure_once(string first, string second)
+    {
+        var haptics = new Game.Tests.ServicesExtra.RecordingHaptics();
+        f.Scene.CreateObject("Vibrations").AddComponent<VibrationsManager>(v => v.Haptics = haptics);
+        f.Size = 10f;
+        Fail(first);
+        Assert.Equal(PlayerState.Fail, f.Player.playerState);
+        Assert.False(f.Manager.IsGameRunning);
+        Assert.Equal(0f, f.Size);
+        Assert.NotEmpty(haptics.Played);
+        var felt = haptics.Played.ToArray();
+        f.Manager.IsGameRunning = true;
+        Fail(second);
+        Assert.Equal(PlayerState.Fail, f.Player.playerState);
+        Assert.True(f.Manager.IsGameRunning);
+        Assert.Equal(felt, haptics.Played);
+    }
+
+    private void Fail(string how)
+    {
+        if (how == "obstacle")
+        {
+            f.Touch("Obstacle", "Wall");
+        }
+        else
+        {
+            f.Player.TreadmillFailed(f.Player.Transform.Position);
+        }
+    }
+
     [Fact]
     public void Recovery_ends_after_its_time_and_lost_jelly_is_gone_after_a_second()
     {
@@ -84,7 +118,7 @@ public sealed class RunnerContactTests : IDisposable
     public void In_fever_the_runner_smashes_obstacles_and_corridor_blockers(string tag, PlayerState state, bool standing)
     {
         f.Size = 50f;
-        f.Player.playerState = state;
+        f.Player.ChangeState(state);
         f.Manager.feverTimer = state == PlayerState.Fever ? 3f : -1f;
         var holder = f.Touch(tag);
         Assert.Equal(standing, holder.ActiveSelf);
@@ -96,7 +130,7 @@ public sealed class RunnerContactTests : IDisposable
     public void Collectables_in_fever_add_fever_time()
     {
         RemoteConfig.GetInstance().SetValue("thick_state_item_duration", "0.5");
-        f.Player.playerState = PlayerState.Fever;
+        f.Player.ChangeState(PlayerState.Fever);
         f.Manager.feverTimer = 2f;
         f.Touch("Collectable");
         Assert.InRange(f.Manager.feverTimer, 2.45f, 2.5f);

@@ -48,7 +48,7 @@ public sealed class RunnerMovementTests : IDisposable
     {
         if (onTreadmill)
         {
-            f.Player.playerState = PlayerState.OnTreadmill;
+            f.Player.ChangeState(PlayerState.OnTreadmill);
         }
         Drag(step, 300);
         Assert.Equal(limit, X);
@@ -61,7 +61,7 @@ public sealed class RunnerMovementTests : IDisposable
         float ground = X;
         f.Player.ResetPlayer();
         f.Player.Activate();
-        f.Player.playerState = PlayerState.OnTreadmill;
+        f.Player.ChangeState(PlayerState.OnTreadmill);
         f.Pointer.Add(false, Centre);
         f.Host.RunFrames(1);
         Drag(10f, 3);
@@ -101,7 +101,7 @@ public sealed class RunnerMovementTests : IDisposable
     public void The_forward_speed_follows_the_state(PlayerState state, float multiplier, float expected)
     {
         f.Manager.PlayerSpeedMultiplier = multiplier;
-        f.Player.playerState = state;
+        f.Player.ChangeState(state);
         f.Manager.feverTimer = state == PlayerState.Fever ? 3f : -1f;
         f.Host.RunFrames(10);
         Assert.Equal(expected * 10 * GameTime.PhysicsStep, f.Player.Transform.Position.Z, 0.001f);

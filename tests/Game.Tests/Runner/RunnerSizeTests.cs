@@ -100,7 +100,7 @@ public sealed class RunnerSizeTests : IDisposable
     [Fact]
     public void The_fever_exit_leaves_the_runner_large_and_moving()
     {
-        f.Player.playerState = PlayerState.Fever;
+        f.Player.ChangeState(PlayerState.Fever);
         f.Player.ExitFeverState();
         Assert.Equal(56f, f.Size);
         Assert.Equal(ButtState.L, f.Player.buttState);
@@ -127,7 +127,7 @@ public sealed class RunnerSizeTests : IDisposable
         f.Player.Activate();
         f.Host.RunFrames(10);
         f.Size = 70f;
-        f.Player.playerState = PlayerState.Recovery;
+        f.Player.ChangeState(PlayerState.Recovery);
         f.Player.ResetPlayer();
         Assert.Equal(System.Numerics.Vector3.Zero, f.Player.Transform.Position);
         Assert.True(f.Player.stopped);

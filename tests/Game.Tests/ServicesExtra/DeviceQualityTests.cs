@@ -88,7 +88,7 @@ public sealed class DeviceQualityTests : IDisposable
     [InlineData(480f, 162)]
     public void The_banner_area_is_as_high_as_a_54_point_banner(float dpi, int height)
     {
-        game.Host.Input.ScreenDpi = dpi;
+        game.Host.Screen.Set(1080, 1920, dpi);
         var canvas = UiBuilder.CreateCanvas(game.Scene, "Ads").SceneObject;
         var area = UiBuilder.CreateRect(canvas, "Banner Area", UiBuilder.Bottom, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1080f, 10f));
         area.SceneObject.AddComponent<BannerResizer>();

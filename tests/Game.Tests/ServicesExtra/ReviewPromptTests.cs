@@ -17,7 +17,7 @@ public sealed class ReviewPromptTests : IDisposable
     public ReviewPromptTests()
     {
         game.Host.Services = window;
-        RemoteConfig.GetInstance().SetValue(StorePageLink.ConfigKey, Link);
+        RemoteConfig.GetInstance().SetValue(ConfigKeys.StorePageUrl.Name, Link);
     }
 
     public void Dispose() => game.Dispose();
@@ -125,7 +125,7 @@ public sealed class ReviewPromptTests : IDisposable
     [InlineData("store.example.com/apps/jelly-runner")]
     public void A_link_that_is_not_https_is_refused_and_logged(string url)
     {
-        RemoteConfig.GetInstance().SetValue(StorePageLink.ConfigKey, url);
+        RemoteConfig.GetInstance().SetValue(ConfigKeys.StorePageUrl.Name, url);
         var panel = RateUsPanelBuilder.Build(game.Scene);
         panel.SceneObject.SetActive(true);
         panel.FillStar(5);

@@ -64,11 +64,44 @@ public class DemoScreenshotTests
     }
 
     [Fact]
-    public void An_unknown_option_prints_the_usage_and_exits_with_2()
+    public void An_unknown_option_is_named_and_exits_with_2()
     {
         var (code, log) = RunGame(null, "--no-such-option");
         Assert.Equal(2, code);
-        Assert.Contains("usage", log);
+        Assert.Contains("'--no-such-option'", log);
+        Assert.Contains("--help", log);
+    }
+
+    [Fact]
+    public void A_screenshot_runs_on_a_fixed_frame_time_so_two_runs_draw_the_same_picture()
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!display && xvfb == null)
+        {
+            output.WriteLine("SKIPPED: no DISPLAY and no xvfb-run, so the window cannot open here.");
+            return;
+        }
+        string folder = Path.Combine(Path.GetTempPath(), $"fixed-step-{Guid.NewGuid():N}");
+        try
+        {
+            var pictures = new List<PngImage>();
+            for (int run = 0; run < 2; run++)
+            {
+                string png = Path.Combine(folder, $"{run}.png");
+                var (code, log) = RunGame(display ? null : xvfb, "--screenshot", png, "--frames", "45", "--data-dir", Path.Combine(folder, $"data{run}"));
+                Assert.True(code == 0, $"the game exited with {code}:\n{log}");
+                pictures.Add(PngImage.Read(File.ReadAllBytes(png)));
+            }
+            Assert.Equal(pictures[0].Rgba, pictures[1].Rgba);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     private (int Code, string Log) RunGame(string? xvfb, params string[] args)

@@ -60,15 +60,61 @@ public class WindowPartsTests
     }
 
     [Theory]
-    [InlineData(new[] { "--demo", "--window", "720x1280", "--seed", "5" }, true)]
-    [InlineData(new[] { "--screenshot", "a.png", "--frames", "3", "--data-dir", "/tmp/x" }, true)]
-    [InlineData(new[] { "--frames", "0" }, false)]
-    [InlineData(new[] { "--window" }, false)]
-    [InlineData(new[] { "--bogus" }, false)]
-    public void The_command_line_is_checked(string[] args, bool ok)
+    [InlineData(new[] { "--demo", "--window", "720x1280", "--seed", "5" }, "")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "3", "--data-dir", "/tmp/x" }, "")]
+    [InlineData(new[] { "--seed", "-5", "--headless", "--autoplay", "--levels", "2" }, "")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "many" }, "--frames")]
+    [InlineData(new[] { "--window" }, "--window")]
+    [InlineData(new[] { "--window", "12x960" }, "--window")]
+    [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir")]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    public void The_command_line_is_checked_and_a_mistake_names_its_option(string[] args, string faulty)
     {
-        Assert.Equal(ok, CommandLine.TryParse(args, out _, out string problem));
+        bool ok = faulty.Length == 0;
+        Assert.Equal(ok, CommandLine.TryParse(args, out _, out string problem, TextWriter.Null));
         Assert.Equal(ok, problem.Length == 0);
+        Assert.Contains(faulty, problem);
+        if (!ok)
+        {
+            Assert.Equal(2, Program.Main(args));
+        }
+    }
+
+    [Fact]
+    public void The_options_keep_their_values_and_defaults()
+    {
+        Assert.True(CommandLine.TryParse(["--window", "1280x720", "--screenshot", "s.png", "--seed", "7", "--config", "c.json"], out var options, out _));
+        Assert.Equal((1280, 720, "s.png", 30, 7, "c.json"), (options.Width, options.Height, options.Screenshot, options.Frames, options.Seed, options.ConfigFile));
+        Assert.True(CommandLine.TryParse(["--autoplay"], out options, out _));
+        Assert.Equal((540, 960, 1, (int?)null, false), (options.Width, options.Height, options.Levels, options.Seed, options.Answered));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void Help_and_version_are_answered_and_the_game_exits_at_once(string arg)
+    {
+        var output = new StringWriter();
+        Assert.True(CommandLine.TryParse([arg], out var options, out _, output));
+        Assert.True(options.Answered);
+        Assert.NotEmpty(output.ToString().Trim());
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_with_its_meaning()
+    {
+        string help = CommandLine.HelpText();
+        foreach (var option in new CommandLineDefinition().Root.Options)
+        {
+            Assert.Contains(option.Name, help);
+            Assert.False(string.IsNullOrWhiteSpace(option.Description), option.Name);
+        }
+        foreach (string name in new[] { "--window", "--screenshot", "--frames", "--data-dir", "--version", "--help", "-h" })
+        {
+            Assert.Contains(name, help);
+        }
     }
 
     [Fact]

@@ -95,6 +95,10 @@ public class EventSystemTests
         ui.Release(50, 50);
         Assert.Equal((1, 0), (clicksA, clicksB));
 
+        ui.QuickTap(350, 50);
+        Assert.Equal((1, 1), (clicksA, clicksB));
+        Assert.False(b.IsPressed);
+
         a.Interactable = false;
         ui.Tap(50, 50);
         a.Interactable = true;
@@ -104,15 +108,14 @@ public class EventSystemTests
 
         Assert.True(ui.Events.Click(b));
         Assert.False(ui.Events.Click(a));
-        Assert.Equal((1, 1), (clicksA, clicksB));
+        Assert.Equal((1, 2), (clicksA, clicksB));
     }
 
     [Fact]
     public void Clicks_land_through_the_letterbox_mapping_of_the_window()
     {
         var ui = new UiFixture();
-        ui.Host.Input.ScreenWidth = 1920;
-        ui.Host.Input.ScreenHeight = 1080;
+        ui.Host.Screen.Set(1920, 1080);
         var button = UiBuilder.AddButton(ui.Root, "B", "", UiBuilder.TopLeft, new Vector2(0, 0), new Vector2(200, 200), Color.Blue);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);

@@ -9,6 +9,7 @@ internal sealed class UiFixture : IInputSource
     private readonly List<char> typed = new();
     private readonly HashSet<Key> keys = new();
     private bool pressed;
+    private bool quickTap;
     private Vector2 position;
 
     public UiFixture()
@@ -50,6 +51,13 @@ internal sealed class UiFixture : IInputSource
         Release(x, y);
     }
 
+    /// <summary>A press and its release that reach the game in the same frame, as a touchpad tap does.</summary>
+    public void QuickTap(float x, float y)
+    {
+        quickTap = true;
+        Move(x, y);
+    }
+
     public void Type(string text)
     {
         typed.AddRange(text);
@@ -66,6 +74,11 @@ internal sealed class UiFixture : IInputSource
 
     public void Sample(InputState input, Host host)
     {
+        if (quickTap)
+        {
+            quickTap = false;
+            input.SetPointer(true, position);
+        }
         input.SetPointer(pressed, position);
         foreach (var k in keys)
         {

@@ -16,7 +16,7 @@ public sealed class BannerResizer : Component
             Log.Warning($"'{Name}' has no rectangle to size for the banner; it was left alone.");
             return;
         }
-        rect.SizeDelta = new Vector2(rect.SizeDelta.X, HeightFor(Input.ScreenDpi));
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, HeightFor(SceneObject.Host.Screen.Dpi));
     }
 
     /// <summary>54 points at 160 dots per inch each, rounded half to even.</summary>

@@ -21,9 +21,6 @@ public sealed class LanePlanner
     /// <summary>How many lanes the runner can cross in one step (a quick but human swipe).</summary>
     public const int LanesPerStep = 3;
 
-    private const float RunnerHalfWidth = 0.38f;
-    private const float RunnerHalfDepth = 0.38f;
-    private const float RunnerHeight = 1.8f;
     private const float HitMargin = 0.08f;
     private const float ClearMargin = 0.3f;
     private const float FatalHit = 1_000_000f;
@@ -44,7 +41,6 @@ public sealed class LanePlanner
 
     /// <summary>Fever is planned to end a little before its timer runs out, so the runner is clear when it does.</summary>
     private const float FeverEndMargin = 0.3f;
-    private const float FeverSpeed = 6f;
 
     private readonly float[] bias = new float[LaneCount];
     private readonly float[] laneX = new float[LaneCount];
@@ -56,6 +52,18 @@ public sealed class LanePlanner
     private readonly List<Collider> nearby = new();
     private PlayerState lastState;
     private float recoveryStart;
+
+    // The runner's body, from its collider: half its width and depth, and its height.
+    private float runnerHalfWidth = 0.38f;
+    private float runnerHalfDepth = 0.38f;
+    private float runnerHeight = 1.8f;
+    private PlayerController? measured;
+    private PlayerController? plannedFor;
+    private double plannedAt;
+    private PlayerState plannedState;
+    private bool plannedAirborne;
+    private bool plannedInside;
+    private float heading;
 
     public LanePlanner(int seed)
     {
@@ -72,8 +80,33 @@ public sealed class LanePlanner
     /// <summary>The x to steer to now: the plan's lane at its next step, so the runner keeps to the plan's timing.</summary>
     public float SteerX { get; private set; }
 
+    /// <summary>Where along the track the last plan expects the runner at a step; for tests.</summary>
+    public float ForecastZ(int step) => stepZ[step];
+
     public static float LaneX(PlayerController runner, int lane) =>
         MathUtil.LerpUnclamped(runner.xMinClamp, runner.xMaxClamp, lane / (float)(LaneCount - 1));
+
+    /// <summary>
+    /// The x the runner is heading for, planned anew once a step of the last plan has passed or the runner's
+    /// state has changed since (a hit, fever, a launch, a treadmill): within a step the plan still holds.
+    /// </summary>
+    public float Follow(PlayerController runner, LevelManager? levels)
+    {
+        double now = runner.SceneObject.Host.Time.Time;
+        bool inside = ChosenTreadmill != null && ChosenTreadmill.isPlayerInside;
+        if (runner == plannedFor && now >= plannedAt && now < plannedAt + StepSeconds && runner.playerState == plannedState
+            && runner.airborne == plannedAirborne && inside == plannedInside)
+        {
+            return heading;
+        }
+        heading = ChooseX(runner, levels);
+        plannedFor = runner;
+        plannedAt = now;
+        plannedState = runner.playerState;
+        plannedAirborne = runner.airborne;
+        plannedInside = ChosenTreadmill != null && ChosenTreadmill.isPlayerInside;
+        return heading;
+    }
 
     /// <summary>Plans the path ahead; returns the x the runner is heading for (where its next move ends) and sets <see cref="SteerX"/>.</summary>
     public float ChooseX(PlayerController runner, LevelManager? levels)
@@ -89,6 +122,7 @@ public sealed class LanePlanner
         {
             laneX[i] = LaneX(runner, i);
         }
+        MeasureBody(runner);
         ForecastSteps(runner, at);
         float reach = stepZ[Steps] - at.Z;
         float middle = (runner.xMinClamp + runner.xMaxClamp) * 0.5f;
@@ -101,12 +135,9 @@ public sealed class LanePlanner
         }
         for (int k = 0; k <= Steps; k++)
         {
-            for (int i = 0; i < LaneCount; i++)
-            {
-                cost[k * LaneCount + i] = bias[i];
-            }
+            bias.CopyTo(cost, k * LaneCount);
         }
-        bool small = runner.SizeValue < 15f;
+        bool hitFails = runner.HitFails;
         for (int n = 0; n < nearby.Count; n++)
         {
             var c = nearby[n];
@@ -115,32 +146,30 @@ public sealed class LanePlanner
             {
                 continue;
             }
-            if (o.CompareTag("Obstacle"))
+            switch (PlayerController.ContactOf(o))
             {
-                AddHazard(c, small ? FatalHit : CostlyHit, IsCorridorBlocker(o) ? 0f : FeverSmash);
-            }
-            else if (o.CompareTag("Collectable"))
-            {
-                if (IsUntaken(c))
-                {
-                    AddReward(c.Bounds.Center, 0.42f + RunnerHalfWidth - 0.08f, JellyReward, false);
-                }
-            }
-            else if (o.CompareTag("blocker_corridor"))
-            {
-                AddReward(c.Bounds.Center, 0.4f, BlockerReward, true);
-            }
-            else if (o.CompareTag("ChestKey"))
-            {
-                AddReward(c.Bounds.Center, 0.6f, JellyReward, false);
-            }
-            else
-            {
-                var zone = o.GetComponent<BaloonLaunchZone>();
-                if (zone != null && zone.Area == BaloonArea.Green)
-                {
-                    AddGate(c.Bounds.Center.X, c.Bounds.Min.Z, c.Bounds.Min.Z, 0.3f, BubbleMiss);
-                }
+                case RunnerContact.Obstacle:
+                    AddHazard(c, hitFails, IsCorridorBlocker(o) ? 0f : FeverSmash);
+                    break;
+                case RunnerContact.Collectable:
+                    if (IsUntaken(c))
+                    {
+                        AddReward(c.Bounds.Center, c.Bounds.Extents.X + runnerHalfWidth - 0.08f, JellyReward, RunnerContact.Collectable);
+                    }
+                    break;
+                case RunnerContact.CorridorBlocker:
+                    AddReward(c.Bounds.Center, 0.4f, BlockerReward, RunnerContact.CorridorBlocker);
+                    break;
+                case RunnerContact.ChestKey:
+                    AddReward(c.Bounds.Center, 0.6f, JellyReward, RunnerContact.ChestKey);
+                    break;
+                default:
+                    var zone = o.GetComponent<BaloonLaunchZone>();
+                    if (zone != null && zone.Area == BaloonArea.Green)
+                    {
+                        AddGate(c.Bounds.Center.X, c.Bounds.Min.Z, c.Bounds.Min.Z, 0.3f, BubbleMiss);
+                    }
+                    break;
             }
         }
         if (ChosenTreadmill != null)
@@ -164,7 +193,9 @@ public sealed class LanePlanner
         lastState = runner.playerState;
         float feverLeft = gm != null && gm.feverMode ? gm.feverTimer : runner.playerState == PlayerState.Fever ? 0.5f : -1f;
         float recoveryLeft = runner.playerState == PlayerState.Recovery ? MathF.Max(0f, runner.recoveryTime - (now - recoveryStart)) : 0f;
-        float normal = runner.defaultSpeed;
+        float normal = runner.ForwardSpeedIn(PlayerState.Moving);
+        float fever = runner.ForwardSpeedIn(PlayerState.Fever);
+        float stumbling = runner.ForwardSpeedIn(PlayerState.Recovery);
         float flying = runner.airborne && runner.rigidbody != null ? MathF.Max(runner.rigidbody.Velocity.Z, 1f) : 0f;
         float z = at.Z;
         for (int k = 0; k <= Steps; k++)
@@ -172,14 +203,14 @@ public sealed class LanePlanner
             float t = k * StepSeconds;
             stepZ[k] = z;
             stepFever[k] = t < feverLeft - FeverEndMargin;
-            float v = flying > 0f ? flying : stepFever[k] ? FeverSpeed : t < recoveryLeft ? MathF.Min(normal, 1f) : normal;
+            float v = flying > 0f ? flying : stepFever[k] ? fever : t < recoveryLeft ? stumbling : normal;
             z += v * StepSeconds;
         }
     }
 
     // In fever a touch smashes instead of hurting, but each smash takes one of the few explosion effects, so the
     // runner smashes only what is in its way (and the corridor blockers it goes through on purpose).
-    private void AddHazard(Collider c, float hit, float feverHit)
+    private void AddHazard(Collider c, bool hitFails, float smashCost)
     {
         var motion = c.GetComponentInParent<MotionBase>();
         var box = c as BoxCollider;
@@ -188,12 +219,18 @@ public sealed class LanePlanner
         float now = GameManager.LevelTime;
         for (int k = 0; k <= Steps; k++)
         {
-            float touch = stepFever[k] ? feverHit : hit;
+            float touch = PlayerController.OutcomeOf(RunnerContact.Obstacle, StateAt(k), hitFails) switch
+            {
+                ContactOutcome.Smashes => smashCost,
+                ContactOutcome.Fails => FatalHit,
+                ContactOutcome.Hurts => CostlyHit,
+                _ => 0f,
+            };
             if (touch <= 0f)
             {
                 continue;
             }
-            float sweep = (k < Steps ? stepZ[k + 1] - stepZ[k] : 0f) * 0.5f + RunnerHalfDepth;
+            float sweep = (k < Steps ? stepZ[k + 1] - stepZ[k] : 0f) * 0.5f + runnerHalfDepth;
             float z0 = stepZ[k] - sweep, z1 = stepZ[k] + sweep;
             if (z1 + ClearMargin < near.MinZ - (moving ? 3.5f : 0f) || z0 - ClearMargin > near.MaxZ + (moving ? 3.5f : 0f))
             {
@@ -220,24 +257,24 @@ public sealed class LanePlanner
         for (int i = 0; i < LaneCount; i++)
         {
             float x = laneX[i];
-            if (shape.Touches(x - RunnerHalfWidth - HitMargin, x + RunnerHalfWidth + HitMargin, z0 - HitMargin, z1 + HitMargin, 0.05f, RunnerHeight))
+            if (shape.Touches(x - runnerHalfWidth - HitMargin, x + runnerHalfWidth + HitMargin, z0 - HitMargin, z1 + HitMargin, 0.05f, runnerHeight))
             {
                 // Several samples of one moving obstacle touching the same cell count once.
                 cost[row + i] = MathF.Max(cost[row + i], bias[i] + touch);
             }
-            else if (!stepFever[k] && shape.Touches(x - RunnerHalfWidth - ClearMargin, x + RunnerHalfWidth + ClearMargin, z0 - ClearMargin, z1 + ClearMargin, 0.05f, RunnerHeight))
+            else if (!stepFever[k] && shape.Touches(x - runnerHalfWidth - ClearMargin, x + runnerHalfWidth + ClearMargin, z0 - ClearMargin, z1 + ClearMargin, 0.05f, runnerHeight))
             {
                 cost[row + i] = MathF.Max(cost[row + i], bias[i] + NearMiss);
             }
         }
     }
 
-    // A reward for the lanes that pass through a thing at the step that crosses it; a fever-only reward counts
-    // only while fever lasts there.
-    private void AddReward(Vector3 center, float reach, float reward, bool feverOnly)
+    // A reward for the lanes that pass through a thing at the step that crosses it, if touching it then does
+    // something (a corridor blocker only breaks in fever).
+    private void AddReward(Vector3 center, float reach, float reward, RunnerContact contact)
     {
         int k = StepAt(center.Z);
-        if (k < 0 || (feverOnly && !stepFever[k]))
+        if (k < 0 || PlayerController.OutcomeOf(contact, StateAt(k), false) == ContactOutcome.Nothing)
         {
             return;
         }
@@ -254,7 +291,7 @@ public sealed class LanePlanner
     // middle pay, more the further they are.
     private void AddGate(float x, float z0, float z1, float tolerance, float weight)
     {
-        int first = StepAt(z0 - RunnerHalfDepth);
+        int first = StepAt(z0 - runnerHalfDepth);
         if (first < 0)
         {
             return;
@@ -269,6 +306,23 @@ public sealed class LanePlanner
                     cost[k * LaneCount + i] += weight * (1f + off);
                 }
             }
+        }
+    }
+
+    private PlayerState StateAt(int k) => stepFever[k] ? PlayerState.Fever : PlayerState.Moving;
+
+    private void MeasureBody(PlayerController runner)
+    {
+        if (measured == runner)
+        {
+            return;
+        }
+        measured = runner;
+        var body = runner.GetComponent<CapsuleCollider>();
+        if (body != null)
+        {
+            runnerHalfWidth = runnerHalfDepth = body.Radius;
+            runnerHeight = body.Height;
         }
     }
 
@@ -297,10 +351,16 @@ public sealed class LanePlanner
         {
             best[last + i] = cost[last + i];
         }
+        Span<float> moves = stackalloc float[LanesPerStep + 1];
         for (int k = Steps - 1; k >= 0; k--)
         {
             int row = k * LaneCount;
             int nextRow = row + LaneCount;
+            float unit = MoveCost * (1f + 0.02f * k);
+            for (int d = 0; d <= LanesPerStep; d++)
+            {
+                moves[d] = unit * d;
+            }
             for (int i = 0; i < LaneCount; i++)
             {
                 int from = Math.Max(0, i - LanesPerStep), to = Math.Min(LaneCount - 1, i + LanesPerStep);
@@ -308,7 +368,7 @@ public sealed class LanePlanner
                 int pick = i;
                 for (int j = from; j <= to; j++)
                 {
-                    float v = best[nextRow + j] + MoveCost * (1f + 0.02f * k) * MathF.Abs(j - i);
+                    float v = best[nextRow + j] + moves[j > i ? j - i : i - j];
                     if (v < b)
                     {
                         b = v;

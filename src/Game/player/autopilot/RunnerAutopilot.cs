@@ -1,5 +1,4 @@
 using System.Numerics;
-using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
@@ -38,11 +37,12 @@ public sealed class RunnerAutopilot : IInputSource
     /// <summary>Queues a tap at a window pixel.</summary>
     public void Tap(Vector2 windowPixel) => taps.Enqueue(windowPixel);
 
-    /// <summary>Queues a tap on the middle of a widget's rectangle.</summary>
-    public void TapWidget(RectTransform widget, InputState input)
+    /// <summary>Queues a tap on the middle of a widget's rectangle, in the window the widget is shown in.</summary>
+    public void TapWidget(RectTransform widget)
     {
         var r = widget.GetCanvasRect();
-        var mapping = CanvasMapping.ForWindow(input.ScreenWidth, input.ScreenHeight);
+        var screen = widget.SceneObject.Host.Screen;
+        var mapping = CanvasMapping.ForWindow(screen.Width, screen.Height);
         Tap(mapping.CanvasToWindow(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f)));
     }
 
@@ -77,24 +77,20 @@ public sealed class RunnerAutopilot : IInputSource
 
     private void Steer(PlayerController runner, InputState input, Host host)
     {
-        float width = Math.Max(1, input.ScreenWidth);
+        float width = host.Screen.Width;
         if (!dragging)
         {
-            pointer = FreeSpot(input, host);
+            pointer = FreeSpot(host);
             dragging = true;
             input.SetPointer(true, pointer);
             return;
         }
-        TargetX = planner.ChooseX(runner, LevelManager.Instance);
+        TargetX = planner.Follow(runner, LevelManager.Instance);
         float dx = planner.SteerX - runner.Transform.Position.X;
         float pixels = 0f;
         if (MathF.Abs(dx) > DeadZone)
         {
-            var config = RemoteConfig.GetInstance();
-            float gain = runner.playerState == PlayerState.OnTreadmill
-                ? config.GetFloat("treadmill_left_right_speed", 4f)
-                : config.GetFloat("left_right_speed", 15f);
-            pixels = Math.Clamp(dx * 2f * width / Math.Max(0.01f, gain), -MaxPixelsPerFrame, MaxPixelsPerFrame);
+            pixels = Math.Clamp(runner.PointerPixelsFor(dx, width), -MaxPixelsPerFrame, MaxPixelsPerFrame);
         }
         float x = pointer.X + pixels;
         if (x < width * 0.1f || x > width * 0.9f)
@@ -113,12 +109,12 @@ public sealed class RunnerAutopilot : IInputSource
     }
 
     // A place to put the finger down that is not on a button, so a drag never clicks one.
-    private static Vector2 FreeSpot(InputState input, Host host)
+    private static Vector2 FreeSpot(Host host)
     {
-        float w = input.ScreenWidth;
-        float h = input.ScreenHeight;
+        float w = host.Screen.Width;
+        float h = host.Screen.Height;
         var ui = host.ActiveScene == null ? null : UiEventSystem.Find(host.ActiveScene);
-        var mapping = CanvasMapping.ForWindow(input.ScreenWidth, input.ScreenHeight);
+        var mapping = CanvasMapping.ForWindow(host.Screen.Width, host.Screen.Height);
         for (int i = 0; i < 4; i++)
         {
             var spot = new Vector2(w * 0.5f, h * (0.8f - 0.15f * i));

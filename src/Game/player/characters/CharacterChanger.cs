@@ -30,7 +30,7 @@ public sealed partial class CharacterChanger : Component
     public CharacterComponents? current;
 
     /// <summary>Whether the player's model is chosen at random by default (remote "random_characters").</summary>
-    public static bool IsRandomCharacterAB => RemoteConfig.GetInstance().GetBool("random_characters", false);
+    public static bool IsRandomCharacterAB => RemoteConfig.GetInstance().GetBool(ConfigKeys.RandomCharacters);
 
     public CharacterComponents? ChangeToRandomCharacter(bool isPlayer)
     {

@@ -7,17 +7,12 @@ namespace TavrinGames;
 /// <summary>
 /// The desktop's advertising service: sponsor screens drawn by the game instead of a network's videos. It
 /// starts and loads like a real service, after short delays of real time, and reports on the game thread.
-/// Remote keys, read at each use: "sponsor_ads_fail" (bool, false) makes every interstitial and rewarded
-/// video fail to show, for testing the failure paths; "sponsor_ads_load_seconds" (float, 2) is how long
-/// starting and each load take; "sponsor_ads_countdown_seconds" (float, 5) is how long a sponsor screen
-/// runs before it can be closed.
+/// Remote keys, read at each use: "sponsor_ads_fail" makes every interstitial and rewarded video fail to show,
+/// for testing the failure paths; "sponsor_ads_load_seconds" is how long starting and each load take;
+/// "sponsor_ads_countdown_seconds" is how long a sponsor screen runs before it can be closed.
 /// </summary>
 public sealed class SponsorAdService : Component, IAdService
 {
-    public const string FailKey = "sponsor_ads_fail";
-    public const string LoadSecondsKey = "sponsor_ads_load_seconds";
-    public const string CountdownSecondsKey = "sponsor_ads_countdown_seconds";
-
     private static readonly (string Title, string Line)[] Sponsors =
     {
         ("CANDY CLIMB", "Climb the candy tower one sweet jump at a time."),
@@ -184,11 +179,11 @@ public sealed class SponsorAdService : Component, IAdService
         rewardedAdResultCallback?.Invoke(watched ? TavRewardedAdResult.Finished : TavRewardedAdResult.Skipped);
     }
 
-    private static bool Failing => RemoteConfig.GetInstance().GetBool(FailKey, false);
+    private static bool Failing => RemoteConfig.GetInstance().GetBool(ConfigKeys.SponsorAdsFail);
 
-    private static float LoadSeconds => MathF.Max(RemoteConfig.GetInstance().GetFloat(LoadSecondsKey, 2f), 0f);
+    private static float LoadSeconds => RemoteConfig.GetInstance().GetFloat(ConfigKeys.SponsorAdsLoadSeconds);
 
-    private static float CountdownSeconds => MathF.Max(RemoteConfig.GetInstance().GetFloat(CountdownSecondsKey, 5f), 0f);
+    private static float CountdownSeconds => RemoteConfig.GetInstance().GetFloat(ConfigKeys.SponsorAdsCountdownSeconds);
 
     private IEnumerator Starting()
     {

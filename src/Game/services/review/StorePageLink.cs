@@ -9,9 +9,7 @@ namespace TavrinGames;
 /// </summary>
 public static class StorePageLink
 {
-    public const string ConfigKey = "store_page_url";
-
-    public static string Configured => RemoteConfig.GetInstance().Get(ConfigKey, "");
+    public static string Configured => RemoteConfig.GetInstance().GetText(ConfigKeys.StorePageUrl);
 
     public static bool IsOpenable(string? url) =>
         !string.IsNullOrWhiteSpace(url)
@@ -27,7 +25,7 @@ public static class StorePageLink
     {
         if (string.IsNullOrWhiteSpace(url))
         {
-            host.Log.Warning($"The store page link is not configured (\"{ConfigKey}\"); nothing was opened.");
+            host.Log.Warning($"The store page link is not configured (\"{ConfigKeys.StorePageUrl.Name}\"); nothing was opened.");
             return false;
         }
         if (!IsOpenable(url))
