@@ -270,6 +270,7 @@ public sealed class ChestState : Component
             key.Color = disabledColor;
         }
         openCount++;
+        GameAudio.Play(this, GameSound.ChestOpen);
         TapHint?.SetActive(false);
         foreach (var b in chestButtons)
         {

@@ -283,6 +283,7 @@ public sealed class GiftController : Component
         openButton?.SetActive(false);
         closeButton?.SetActive(false);
         giftBoxAnimator?.Play(mOpenGiftHash);
+        GameAudio.Play(this, GameSound.GiftOpen);
         rewardRoutine = StartRoutine(GiveReward());
     }
 

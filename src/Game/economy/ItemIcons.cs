@@ -168,7 +168,7 @@ public sealed class ItemIcons : Component
     private static long KeyOf(PageName kind, int id) => ((long)kind << 32) | (uint)id;
 
     // The file name carries a digest of everything that changes the picture, so an edited item is photographed anew.
-    private static string FileName(PageName kind, InventoryItem item)
+    public static string FileName(PageName kind, InventoryItem item)
     {
         var look = string.Create(CultureInfo.InvariantCulture,
             $"{LookVersion}|{kind}|{item.ItemID}|{item.CharacterIndex}|{item.CharacterKind}|{item.SkinColor}|{item.animationType}|{Size}");

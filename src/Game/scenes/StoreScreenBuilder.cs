@@ -13,12 +13,15 @@ namespace TavrinGames;
 public static class StoreScreenBuilder
 {
     public const float PanelTop = 760f;
-    private const float TabY = 790f;
-    private const float NameY = 918f;
-    private const float GridY = 990f;
-    private const float ButtonRowY = -36f;
-    private const float CellSize = 236f;
-    private const float CellGap = 22f;
+    private const float TabY = 782f;
+    private const float NameY = 892f;
+    private const float GridY = 956f;
+
+    // The row of buttons stays clear of the banner strip at the bottom, which a finished video may bring back.
+    private const float ButtonRowY = -156f;
+    private const float ButtonHeight = 114f;
+    private const float CellSize = 216f;
+    private const float CellGap = 18f;
 
     public static Store Build(SceneObject canvasRoot, ShowroomBuilder showroom)
     {
@@ -39,14 +42,14 @@ public static class StoreScreenBuilder
         });
         BuildTabs(screen, store);
 
-        var video = AddButton(screen, "VideoRewardedButton", "", Bottom, new Vector2(310f, ButtonRowY), new Vector2(360f, 130f), EconomyPalette.Video);
+        var video = AddButton(screen, "VideoRewardedButton", "", Bottom, new Vector2(310f, ButtonRowY), new Vector2(360f, ButtonHeight), EconomyPalette.Video);
         AddImage(video.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(70f, 70f), Color.White, UiSprite.Shape(UiShape.Arrow)).RaycastTarget = false;
         var plus = AddText(video.SceneObject, "Plus", "+", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(40f, 100f));
         plus.RaycastTarget = false;
         AddImage(video.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(152f, 0f), new Vector2(64f, 64f), EconomyPalette.Gold, UiSprite.Shape(UiShape.Coin)).RaycastTarget = false;
         var amount = AddText(video.SceneObject, "Amount", "600", 52f, Color.White, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(130f, 100f));
         amount.Alignment = TextAlignment.MiddleRight;
-        var countdown = AddImage(video.SceneObject, "Countdown", Center, Vector2.Zero, new Vector2(360f, 130f), EconomyPalette.Video, UiSprite.Rounded(39f));
+        var countdown = AddImage(video.SceneObject, "Countdown", Center, Vector2.Zero, new Vector2(360f, ButtonHeight), EconomyPalette.Video, UiSprite.Rounded(34f));
         countdown.RaycastTarget = false;
         AddLabel(countdown.SceneObject, "VIDEO SOON", 40f, Color.White).OutlineWidth = 0f;
         countdown.SceneObject.SetActive(false);
@@ -54,7 +57,7 @@ public static class StoreScreenBuilder
         store.VideoRewardedeText = amount;
         store.VideoRewardedButtonCountdown = countdown.SceneObject;
 
-        var notice = AddImage(screen, "AvailableContent", Bottom, new Vector2(0f, ButtonRowY), new Vector2(960f, 130f), EconomyPalette.Soft, UiSprite.Rounded(39f));
+        var notice = AddImage(screen, "AvailableContent", Bottom, new Vector2(0f, ButtonRowY), new Vector2(960f, ButtonHeight), EconomyPalette.Soft, UiSprite.Rounded(34f));
         notice.RaycastTarget = false;
         store.AvailableInfo = AddLabel(notice.SceneObject, Store.GiftBoxOnly, 44f, EconomyPalette.Ink, 16f);
         store.AvailableInfo.AutoFit = true;
@@ -110,7 +113,7 @@ public static class StoreScreenBuilder
         var name = AddText(template, "Name", "", 46f, EconomyPalette.Ink, Top, new Vector2(0f, NameY), new Vector2(700f, 64f));
         var grid = CreateRect(template, "Grid", Top, new Vector2(0f, GridY), new Vector2(3 * CellSize + 2 * CellGap, 3 * CellSize + 2 * CellGap)).SceneObject;
 
-        var open = AddButton(template, "OpenNowButton", "", Bottom, new Vector2(-190f, ButtonRowY), new Vector2(580f, 130f), EconomyPalette.Buy);
+        var open = AddButton(template, "OpenNowButton", "", Bottom, new Vector2(-190f, ButtonRowY), new Vector2(580f, ButtonHeight), EconomyPalette.Buy);
         var openLabel = AddText(open.SceneObject, "Label", "OPEN NOW", 48f, Color.White, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(300f, 100f));
         openLabel.Alignment = TextAlignment.MiddleLeft;
         openLabel.RaycastTarget = false;
@@ -139,10 +142,10 @@ public static class StoreScreenBuilder
         template.AddComponent<RectTransform>().Place(Top, Vector2.Zero, new Vector2(CellSize, CellSize));
         var background = template.AddComponent(new Image { Color = EconomyPalette.Soft, Sprite = UiSprite.Rounded(40f) });
         var button = template.AddComponent(new Button { TargetGraphic = background });
-        var icon = AddImage(template, "Icon", Center, Vector2.Zero, new Vector2(204f, 204f), Color.White);
+        var icon = AddImage(template, "Icon", Center, Vector2.Zero, new Vector2(CellSize - 20f, CellSize - 20f), Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var question = AddText(template, "QuestionMark", "?", 130f, EconomyPalette.Ink, Center, Vector2.Zero, new Vector2(CellSize, CellSize));
+        var question = AddText(template, "QuestionMark", "?", 120f, EconomyPalette.Ink, Center, Vector2.Zero, new Vector2(CellSize, CellSize));
         question.RaycastTarget = false;
         template.AddComponent(new Item
         {
