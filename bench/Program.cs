@@ -21,10 +21,12 @@ public static class Program
                 return RenderBench.Run(rest);
             case "screens":
                 return ScreensBench.Run(rest);
+            case "analytics":
+                return AnalyticsBenchmark.Run().GetAwaiter().GetResult();
             case "startup":
                 return StartupBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, screens");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, analytics, screens");
                 return 2;
         }
     }

@@ -65,14 +65,21 @@ public static class Program
         GameBootstrap.LoadContent(host);
         host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, host.Options.Seed));
         GameBootstrap.RegisterScenes(host);
+        if (options.EditorLevel is { } level)
+        {
+            LevelEditor.EditorSession.Of(host).LoadOnStart = level;
+        }
         return session;
     }
+
+    private static string FirstScene(CommandLine options) =>
+        options.Demo ? DemoScene.Name : options.Editor ? EditorScene.Name : GameScene.Name;
 
     private static int RunHeadless(HostOptions hostOptions, CommandLine options)
     {
         var host = new HeadlessHost(hostOptions);
         var session = Prepare(host, options);
-        host.LoadScene(options.Demo ? DemoScene.Name : GameScene.Name);
+        host.LoadScene(FirstScene(options));
         if (options.Autoplay)
         {
             session.UseAutopilot();
@@ -91,10 +98,10 @@ public static class Program
     {
         var host = new Host(hostOptions);
         var session = Prepare(host, options);
-        host.LoadScene(options.Demo ? DemoScene.Name : GameScene.Name);
+        host.LoadScene(FirstScene(options));
         using var window = new RaylibWindow(host, new WindowOptions
         {
-            Title = "Jelly Runner",
+            Title = options.Editor ? "Jelly Runner level editor" : "Jelly Runner",
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,

@@ -31,5 +31,6 @@ public static class GameStatics
         ChestState.ResetStatics();
         SkinManager.Instance = null;
         ItemIcons.Instance = null;
+        LevelEditor.EditorStatics.ResetAll();
     }
 }

@@ -60,6 +60,7 @@ public static class GameScene
         game.AdManager.BannerArea = ui.BannerArea.SceneObject;
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
+        LaunchCurtain.Build(scene);
         roots.Add(PauseUiBuilder.Build(scene, PauseUiBuilder.ScreenButtons(ui, rateUs.SceneObject)).SceneObject);
         roots.Add(SaveNoticeBuilder.Build(scene).SceneObject);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
@@ -93,6 +94,7 @@ public static class GameScene
             MeshExplodeEffect = Effects.MeshExplodeTemplate(set),
         });
         game.LevelManager = manager;
+        LevelEditor.TryOut.Prepare(scene, manager, roots);
 
         foreach (var root in roots)
         {
