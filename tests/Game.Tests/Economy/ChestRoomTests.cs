@@ -41,7 +41,7 @@ public sealed class ChestRoomTests
     [InlineData("0,100", 2)]
     public void The_featured_dance_comes_once_a_visit_and_the_third_chest_gives_it_when_it_has_not_come(string chances, int itemChest)
     {
-        using var game = new PlayedGame(null, null, (ConfigKeys.FirstChestProbability.Name, chances));
+        using var game = new PlayedGame(null, null, null, (ConfigKeys.FirstChestProbability.Name, chances));
         var room = Enter(game);
         var dance = room.rewardItem!.mItem!;
         Assert.Equal(dance.itemName + " DANCE", room.DanceInfo!.Value);

@@ -16,7 +16,7 @@ public sealed class EconomyPlayTests
     public void From_level_one_through_the_chest_room_and_the_gift_to_a_purchase_in_the_store()
     {
         using var data = new TempDataFolder();
-        using var game = new PlayedGame(data.Path, [WithKey(951), Plain(952)],
+        using var game = new PlayedGame(data.Path, [WithKey(951), Plain(952)], null,
             (ConfigKeys.ChestModeLevelInterval.Name, "1"), (ConfigKeys.FirstChestProbability.Name, "0,100"), (ConfigKeys.GiftExperience.Name, "50"));
         var room = game.Manager.ChestState!;
 
