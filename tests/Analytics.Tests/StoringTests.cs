@@ -52,6 +52,27 @@ public sealed class StoringTests
     }
 
     [Fact]
+    public async Task ARequestThatFailsWhileTheGameIsInTheBackgroundIsKeptWithTheStoredOnes()
+    {
+        var plan = new FaultPlan("/v2/event");
+        await using var server = await ServerRig.StartAsync(plan.Install);
+        using var rig = new ClientRig(server.BaseUrl);
+        rig.Open();
+        Assert.True(rig.Pump(() => server.Count("events") == 2 && rig.Core.InFlightCount == 0));
+        plan.Always = 503;
+        Orvane.Event("late_failure", 1);
+        rig.Host.RunFrame(rig.Host.FrameSeconds);
+        Assert.Equal(1, rig.Core.InFlightCount);
+
+        rig.Host.SetFocus(false);
+        Assert.True(rig.Pump(() => rig.Core.FailedCount == 1 && rig.Core.InFlightCount == 0));
+        rig.Host.SetFocus(true);
+
+        Assert.Contains("late_failure", Assert.Single(rig.Core.HeldRecords()));
+        Assert.Equal(1, server.Count("sessions"));
+    }
+
+    [Fact]
     public void ATruncatedQueueFileKeepsItsWholeRecordsAndSetsTheRestAside()
     {
         var folder = TempFolder.Make("truncated");

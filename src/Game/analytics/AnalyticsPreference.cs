@@ -3,14 +3,15 @@ using Platform;
 namespace OrvaneSDK;
 
 /// <summary>
-/// The player's analytics switch, kept in the stored settings under "analytics_enabled" (1 on, the default;
-/// 0 off). A settings panel calls <see cref="Set"/>; the running client reacts at once: while off it queues
+/// The player's analytics switch, kept in the stored settings under "AnalyticsEnabled" (1 on, the default;
+/// 0 off). The settings panel's toggle calls <see cref="Set"/>; the running client reacts at once (and notices
+/// a change made to the stored setting directly by the next frame): while off it queues
 /// nothing and sends nothing (not even the start-up exchange, so the game plays on its cached or shipped
 /// configuration), forgets what it held and deletes the queue file. Turned on again, it records from then on.
 /// </summary>
 public static class AnalyticsPreference
 {
-    public const string Key = "analytics_enabled";
+    public const string Key = "AnalyticsEnabled";
 
     public static bool IsEnabled(StoredSettings settings) => settings.GetInt(Key, 1) != 0;
 

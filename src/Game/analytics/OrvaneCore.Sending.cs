@@ -69,23 +69,36 @@ public sealed partial class OrvaneCore
 
     private void SendOne(OrvaneRequest request, long now)
     {
-        var url = Resolve(request.url);
-        var since = request.lastTryTS == 0 ? "first try" : (now - request.lastTryTS).ToString(CultureInfo.InvariantCulture) + " ms since the last try";
-        log.Info($"Orvane send: try {request.tryCount.ToString(CultureInfo.InvariantCulture)}, {since}, {url}, {request.data.Length.ToString(CultureInfo.InvariantCulture)} characters");
+        long previous = request.lastTryTS;
         request.tryCount++;
         request.lastTryTS = now;
-        var body = JsonSerializer.Serialize(new OrvaneData { data = request.data, current_session_id = currentSession.start_time }, OrvaneJsonContext.Wire.OrvaneData);
         inFlight.Add(request);
-        sender!.Post(new OrvanePost
+        var post = freePosts.Count > 0 ? freePosts.Pop() : new OrvanePost();
+        post.GameId = GameID;
+        post.TryCount = request.tryCount;
+        post.LastTryTS = now;
+        post.PreviousTryTS = previous;
+        post.Request = request;
+        post.Writer = writer;
+        post.BaseUrl = settings.BaseUrl ?? "";
+        post.Secret = GameSecret;
+        post.SessionId = currentSession.start_time;
+        sender!.Post(post);
+    }
+
+    /// <summary>A sent request and its post go back for reuse; nothing else holds them once the result is in.</summary>
+    private void Recycle(OrvanePost post, OrvaneRequest? request)
+    {
+        post.Clear();
+        freePosts.Push(post);
+        if (request != null)
         {
-            Url = url,
-            Body = body,
-            GameId = GameID,
-            Signature = Utils.SignString(body, GameSecret),
-            TryCount = request.tryCount,
-            LastTryTS = request.lastTryTS,
-            Request = request,
-        });
+            request.Pending = default;
+            request.data = null!;
+            request.tryCount = 0;
+            request.lastTryTS = 0;
+            freeRequests.Push(request);
+        }
     }
 
     private void TakeResults()
@@ -110,30 +123,22 @@ public sealed partial class OrvaneCore
             switch (result.Outcome)
             {
                 case OrvanePostOutcome.Sent:
+                    log.Info(result.Post.LogLine);
+                    Recycle(result.Post, request);
                     break;
                 case OrvanePostOutcome.Failed:
+                    log.Info(result.Post.LogLine);
                     log.Info($"Orvane send failed: {result.Post.Url} try {result.Post.TryCount.ToString(CultureInfo.InvariantCulture)}: {(result.StatusCode != 0 ? "status " + result.StatusCode.ToString(CultureInfo.InvariantCulture) : result.Problem)}; it is tried again after a pause");
-                    FailedRequest(JsonSerializer.Serialize(new OrvaneRequest
-                    {
-                        url = result.Post.Url,
-                        data = result.Post.Body,
-                        tryCount = result.Post.TryCount,
-                        lastTryTS = result.Post.LastTryTS,
-                    }, OrvaneJsonContext.Wire.OrvaneRequest));
+                    FailedRequest(result.FailedJson ?? result.Post.FailedJson());
+                    Recycle(result.Post, request);
                     break;
                 default:
+                    log.Info(result.Post.LogLine);
                     log.Warning($"Orvane send refused: {result.Post.Url} answered {result.StatusCode.ToString(CultureInfo.InvariantCulture)}; the record cannot be accepted and is dropped.");
+                    Recycle(result.Post, request);
                     break;
             }
         }
-    }
-
-    /// <summary>A stored address is sent to the current server: only its endpoint is kept from it.</summary>
-    private string Resolve(string url)
-    {
-        int slash = url.LastIndexOf('/');
-        var endpoint = slash < 0 ? "/" + url : url[slash..];
-        return settings.BaseUrl + endpoint;
     }
 
     private static string Unwrap(string text)
@@ -149,80 +154,18 @@ public sealed partial class OrvaneCore
         }
     }
 
+    /// <summary>A queued record as a request; its text is written when it is sent or stored, whichever comes first.</summary>
     private OrvaneRequest ToRequest(in OrvanePending pending)
     {
-        var ctx = OrvaneJsonContext.Wire;
-        string data;
-        if (pending.Own != null)
-        {
-            data = pending.Own switch
-            {
-                SessionData s => JsonSerializer.Serialize(s, ctx.SessionData),
-                MonitoringData m => JsonSerializer.Serialize(m, ctx.MonitoringData),
-                OpenData o => JsonSerializer.Serialize(o, ctx.OpenData),
-                AdRevenueRequest a => JsonSerializer.Serialize(a, ctx.AdRevenueRequest),
-                _ => "{}",
-            };
-        }
-        else
-        {
-            var r = pending.Game!;
-            switch (r.Kind)
-            {
-                case EventRecordKind.Transaction:
-                    var t = new TransactionData { type = r.Type, amount = r.Amount, final_amount = r.FinalAmount, source = r.Source ?? "", level = r.Level };
-                    FillHead(t, r.CreatedAt, pending.SessionId, pending.UserId, pending.UserTag);
-                    data = JsonSerializer.Serialize(t, ctx.TransactionData);
-                    break;
-                case EventRecordKind.AdRevenue:
-                    var a = new AdRevenueRequest { mediation_revenue = r.CustomData ?? "", network_revenue = r.Source ?? "" };
-                    FillHead(a, r.CreatedAt, pending.SessionId, pending.UserId, pending.UserTag);
-                    data = JsonSerializer.Serialize(a, ctx.AdRevenueRequest);
-                    break;
-                default:
-                    var e = new EventData
-                    {
-                        type = r.Type,
-                        level = r.Level,
-                        key_string1 = r.KeyString1 ?? "",
-                        value_string1 = r.ValueString1 ?? "",
-                        key_string2 = r.KeyString2 ?? "",
-                        value_string2 = r.ValueString2 ?? "",
-                        key_int1 = r.KeyInt1 ?? "",
-                        value_int1 = r.ValueInt1,
-                        key_int2 = r.KeyInt2 ?? "",
-                        value_int2 = r.ValueInt2,
-                        key_double1 = r.KeyDouble1 ?? "",
-                        value_double1 = r.ValueDouble1,
-                        key_double2 = r.KeyDouble2 ?? "",
-                        value_double2 = r.ValueDouble2,
-                        custom_data = r.CustomData ?? "",
-                    };
-                    FillHead(e, r.CreatedAt, pending.SessionId, pending.UserId, pending.UserTag);
-                    data = JsonSerializer.Serialize(e, ctx.EventData);
-                    break;
-            }
-        }
-        return new OrvaneRequest { url = settings.BaseUrl + pending.Endpoint, data = data };
+        var request = freeRequests.Count > 0 ? freeRequests.Pop() : new OrvaneRequest();
+        request.url = EndpointUrl(pending.Endpoint);
+        request.data = null!;
+        request.tryCount = 0;
+        request.lastTryTS = 0;
+        request.Pending = pending;
+        return request;
     }
 
-    private void FillHead(BaseData head, long createdAt, long sessionId, string user, string tag)
-    {
-        head.platform = device.Platform;
-        head.idfa = idfa;
-        head.idfv = device.InstallId;
-        head.bundle = device.Bundle;
-        head.lang = device.Language;
-        head.app_version = device.AppVersion;
-        head.os_version = device.OsVersion;
-        head.ad_sdk_version = device.AdSdkVersion;
-        head.device_model = device.DeviceModel;
-        head.user_tag = tag;
-        head.create_date = createdAt;
-        head.session_id = sessionId;
-        head.timezone_offset = OrvaneDevice.TimezoneOffset(DateTimeOffset.FromUnixTimeMilliseconds(createdAt));
-        head.user_id = user;
-        head.consent_status = consentStatus;
-        head.record_id = Guid.NewGuid().ToString("N");
-    }
+    private string EndpointUrl(string endpoint) =>
+        endpointUrls.TryGetValue(endpoint, out var url) ? url : (settings.BaseUrl ?? "") + endpoint;
 }

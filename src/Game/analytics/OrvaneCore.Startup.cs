@@ -15,10 +15,8 @@ public sealed partial class OrvaneCore
     private bool gdprSupported;
     private bool isOldUser;
     private string GameSecret = "";
-    private string idfa = "";
     private string idfv = "";
     private string userId = "";
-    private string consentStatus = ConsentNotDetermined;
     private OpenResponse openResponse = new();
     private double openStartGameTime;
     private long openStartClock;
@@ -61,7 +59,6 @@ public sealed partial class OrvaneCore
         openStartClock = Now();
 
         idfv = device.InstallId;
-        idfa = "";
         log.Info("Native IDFA -> (none: no advertising identifier is read on the desktop)");
         onInitialized?.Invoke();
         StartSession();
@@ -80,7 +77,7 @@ public sealed partial class OrvaneCore
     private void PostOpen()
     {
         var open = new OpenData { is_old_user = isOldUser, gdpr_supported = gdprSupported };
-        FillHead(open, Now(), currentSession.start_time, userId, RemoteConfig.GetInstance().UserTag);
+        writer.FillHead(open, Now(), currentSession.start_time, userId, RemoteConfig.GetInstance().UserTag);
         var envelope = new OrvaneData
         {
             data = JsonSerializer.Serialize(open, OrvaneJsonContext.Wire.OpenData),

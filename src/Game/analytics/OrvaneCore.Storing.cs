@@ -62,7 +62,7 @@ public sealed partial class OrvaneCore
     {
         var session = new SessionData();
         long now = Now();
-        FillHead(session, now, now, userId, RemoteConfig.GetInstance().UserTag);
+        writer.FillHead(session, now, now, userId, RemoteConfig.GetInstance().UserTag);
         session.start_time = now;
         return session;
     }
@@ -87,7 +87,7 @@ public sealed partial class OrvaneCore
         };
         fpsSamples.Clear();
         levelSamples.Clear();
-        FillHead(monitoring, now, currentSession.start_time, userId, RemoteConfig.GetInstance().UserTag);
+        writer.FillHead(monitoring, now, currentSession.start_time, userId, RemoteConfig.GetInstance().UserTag);
         sendQueue.Enqueue(new OrvanePending(null, monitoring, "/monitoring", currentSession.start_time, userId, monitoring.user_tag));
     }
 
@@ -118,6 +118,10 @@ public sealed partial class OrvaneCore
         {
             failedList.AddRange(inFlight);
             inFlight.Clear();
+        }
+        foreach (var request in failedList)
+        {
+            writer.TextOf(request);
         }
         if (!enabled)
         {

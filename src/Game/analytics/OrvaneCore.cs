@@ -25,9 +25,13 @@ public sealed partial class OrvaneCore : IAnalyticsClient, IDisposable
     private readonly TimeProvider clock;
     private readonly OrvaneStorage storage;
     private readonly OrvaneDevice device;
+    private readonly OrvaneRecordWriter writer;
+    private readonly Dictionary<string, string> endpointUrls = new(StringComparer.Ordinal);
     private readonly Queue<OrvanePending> sendQueue = new(64);
     private readonly List<OrvaneRequest> failedList = new(MaxFailed);
     private readonly HashSet<OrvaneRequest> inFlight = new();
+    private readonly Stack<OrvanePost> freePosts = new();
+    private readonly Stack<OrvaneRequest> freeRequests = new();
     private readonly Action<bool> focusListener;
     private readonly Action quitListener;
     private readonly Action<Scene> sceneListener;
@@ -42,8 +46,14 @@ public sealed partial class OrvaneCore : IAnalyticsClient, IDisposable
         this.settings = settings;
         this.sender = sender;
         this.clock = clock;
-        storage = new OrvaneStorage(host.Options.DataFolder, log);
+        // A data folder another game holds is left to that game; this one keeps its records in memory.
+        storage = new OrvaneStorage(host.DataFolderInUse ? null : host.Options.DataFolder, log);
         device = OrvaneDevice.Describe(bundle, storage.InstallId());
+        writer = new OrvaneRecordWriter(device);
+        foreach (var endpoint in new[] { "/event", "/transaction", "/session", "/monitoring", "/adrevenue", "/gdpr", "/open" })
+        {
+            endpointUrls[endpoint] = (settings.BaseUrl ?? "") + endpoint;
+        }
         currentSession = NewSessionRecord();
         focusListener = OnFocusChanged;
         quitListener = OnQuitting;
@@ -154,15 +164,15 @@ public sealed partial class OrvaneCore : IAnalyticsClient, IDisposable
         var all = new List<string>();
         foreach (var p in sendQueue)
         {
-            all.Add(ToRequest(p).data);
+            all.Add(writer.TextOf(ToRequest(p)));
         }
         foreach (var r in failedList)
         {
-            all.Add(r.data);
+            all.Add(writer.TextOf(r));
         }
         foreach (var r in inFlight)
         {
-            all.Add(r.data);
+            all.Add(writer.TextOf(r));
         }
         return all;
     }

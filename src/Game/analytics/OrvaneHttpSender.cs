@@ -1,23 +1,25 @@
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Text;
+using System.Threading.Channels;
 
 namespace OrvaneSDK;
 
 /// <summary>
-/// The game's one HTTP client for analytics. Each post runs as a background task; a few at a time go out so
-/// a stored backlog does not open hundreds of connections; a post gets the same five seconds as the start-up
-/// wait. Disposing cancels what is still on its way (the client has kept those requests for the queue file).
+/// The game's one HTTP client for analytics. Posts go onto a channel that a few background workers empty, so
+/// a stored backlog does not open hundreds of connections and the game thread only hands posts over; each
+/// post gets the same five seconds as the start-up wait. Disposing cancels what is still on its way (the
+/// client has kept those requests for the queue file).
 /// </summary>
 public sealed class OrvaneHttpSender : IOrvaneSender
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
-    public const int ParallelPosts = 8;
+    public const int Workers = 8;
 
     private static readonly MediaTypeHeaderValue Json = new("application/json");
 
     private readonly HttpClient http;
-    private readonly SemaphoreSlim gate = new(ParallelPosts);
+    private readonly Channel<OrvanePost> posts = Channel.CreateUnbounded<OrvanePost>(new UnboundedChannelOptions { SingleWriter = true });
     private readonly CancellationTokenSource stopping = new();
     private readonly ConcurrentQueue<OrvanePostResult> results = new();
     private int disposed;
@@ -28,16 +30,13 @@ public sealed class OrvaneHttpSender : IOrvaneSender
         {
             Timeout = Timeout,
         };
+        for (int i = 0; i < Workers; i++)
+        {
+            _ = Task.Run(Work);
+        }
     }
 
-    public void Post(OrvanePost post)
-    {
-        if (Volatile.Read(ref disposed) != 0)
-        {
-            return;
-        }
-        _ = Task.Run(() => SendAsync(post));
-    }
+    public void Post(OrvanePost post) => posts.Writer.TryWrite(post);
 
     public bool TryTakeResult(out OrvanePostResult result) => results.TryDequeue(out result);
 
@@ -47,51 +46,62 @@ public sealed class OrvaneHttpSender : IOrvaneSender
         {
             return;
         }
+        posts.Writer.TryComplete();
         stopping.Cancel();
         http.Dispose();
     }
 
-    private async Task SendAsync(OrvanePost post)
+    private async Task Work()
     {
+        var reader = posts.Reader;
         var token = stopping.Token;
         try
         {
-            await gate.WaitAsync(token).ConfigureAwait(false);
+            while (await reader.WaitToReadAsync(token).ConfigureAwait(false))
+            {
+                while (reader.TryRead(out var post))
+                {
+                    await SendAsync(post, token).ConfigureAwait(false);
+                }
+            }
         }
         catch (OperationCanceledException)
         {
-            return;
+            // The game is closing.
         }
+    }
+
+    private async Task SendAsync(OrvanePost post, CancellationToken token)
+    {
         try
         {
+            post.Build();
             using var message = new HttpRequestMessage(HttpMethod.Post, post.Url);
-            message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(post.Body));
+            message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(post.Body ?? ""));
             message.Content.Headers.ContentType = Json;
             message.Headers.TryAddWithoutValidation("Authorization", post.Signature);
             message.Headers.TryAddWithoutValidation("GameID", post.GameId);
             using var response = await http.SendAsync(message, token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             string? text = post.Request == null ? await response.Content.ReadAsStringAsync(token).ConfigureAwait(false) : null;
-            results.Enqueue(new OrvanePostResult(post, Classify(status), status, text, null));
+            var outcome = Classify(status);
+            results.Enqueue(new OrvanePostResult(post, outcome, status, text, null, outcome == OrvanePostOutcome.Failed ? post.FailedJson() : null));
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
-            // The game is closing; the request is in the queue file already.
+            throw;
         }
         catch (OperationCanceledException)
         {
-            results.Enqueue(new OrvanePostResult(post, OrvanePostOutcome.Failed, 0, null, $"no answer within {Timeout.TotalSeconds:0} s"));
+            results.Enqueue(new OrvanePostResult(post, OrvanePostOutcome.Failed, 0, null, $"no answer within {Timeout.TotalSeconds:0} s", post.FailedJson()));
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException or InvalidOperationException or UriFormatException)
         {
-            if (!token.IsCancellationRequested)
+            if (token.IsCancellationRequested)
             {
-                results.Enqueue(new OrvanePostResult(post, OrvanePostOutcome.Failed, 0, null, e.Message));
+                throw new OperationCanceledException(token);
             }
-        }
-        finally
-        {
-            gate.Release();
+            results.Enqueue(new OrvanePostResult(post, OrvanePostOutcome.Failed, 0, null, e.Message, post.FailedJson()));
         }
     }
 

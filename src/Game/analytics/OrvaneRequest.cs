@@ -4,7 +4,12 @@ namespace OrvaneSDK;
 public sealed class OrvaneRequest
 {
     public string url = "";
+
+    /// <summary>The record's JSON text; null until it is first written, from <see cref="Pending"/>, off the game thread.</summary>
     public string data = "";
     public int tryCount;
     public long lastTryTS;
+
+    /// <summary>The record as queued, for a request whose text is not written yet.</summary>
+    internal OrvanePending Pending;
 }

@@ -24,7 +24,9 @@ public static class GameBootstrap
         var badFiles = new HashSet<string>(StringComparer.Ordinal);
         foreach (var problem in checkedProblems)
         {
-            host.Log.Error($"Content problem in {problem.File}, field {problem.Field}: {problem.Message}; the file is left out.");
+            bool settingsFile = problem.File == loaded.Settings.Path;
+            host.Log.Error($"Content problem in {problem.File}, field {problem.Field}: {problem.Message}; "
+                + (settingsFile ? "the value is held within its limits." : "the file is left out."));
             badFiles.Add(problem.File);
         }
 
@@ -35,6 +37,7 @@ public static class GameBootstrap
         Unregister<Level>(assets);
 
         var settings = loaded.Settings.Asset;
+        settings.platformCount = Math.Clamp(settings.platformCount, 1, LevelContentValidator.MaxLanes);
         SizePools(settings, LevelsKept(loaded, badFiles), host.Log);
         assets.Register(settings);
         var treadmillColors = badFiles.Contains(loaded.TreadmillColors.Path) ? TreadmillColorPaletteDefaults.Create() : loaded.TreadmillColors.Asset;
@@ -76,6 +79,7 @@ public static class GameBootstrap
         var loaded = new LevelContentLoader(new Log()).Load(contentFolder);
         var problems = new List<LevelContentProblem>(loaded.LoadProblems);
         problems.AddRange(LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault()));
+        problems.AddRange(StoreCatalogue.Validate(contentFolder));
         foreach (var problem in problems)
         {
             output.WriteLine(problem.ToString());
@@ -126,6 +130,7 @@ public static class GameBootstrap
         {
             int need = busiest[k] * Math.Max(1, settings.platformCount);
             var entry = settings.objectEntries[k];
+            entry.poolSize = Math.Clamp(entry.poolSize, 0, LevelContentValidator.MaxPoolSize);
             if (need > entry.poolSize)
             {
                 log.Info($"The pool of '{entry.name}' is made with {need} instead of {entry.poolSize}, as many as the busiest level needs.");
