@@ -51,9 +51,29 @@ public sealed partial class KilledGameTests
         Assert.True(kills.Sum() >= 20, $"only {kills.Sum()} kills landed");
     }
 
+    /// <summary>Every price out of reach and no chest room, so the autopilot never spends and every win's reward stays.</summary>
+    private const string NoSpending = """
+        { "data": { "keys": ["chest_mode", "open_gift_coin", "opennow_dance", "opennow_color", "opennow_character", "opennow_accessories"],
+          "values": ["false", 1000000, 1000000, 1000000, 1000000, 1000000] } }
+        """;
+
     private static int RunLane(string game, int lane, Stopwatch clock)
     {
         using var dir = new TempDataFolder();
+        var config = Path.Combine(Path.GetTempPath(), "killed-config-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(config, NoSpending);
+        try
+        {
+            return RunLane(game, lane, clock, dir, config);
+        }
+        finally
+        {
+            File.Delete(config);
+        }
+    }
+
+    private static int RunLane(string game, int lane, Stopwatch clock, TempDataFolder dir, string config)
+    {
         var random = new Random(lane + 1);
         int startLevel = lane == 0 ? 8 : 0;
         if (lane == 0)
@@ -63,7 +83,7 @@ public sealed partial class KilledGameTests
             seed.SetInt(LevelManager.LevelKey, startLevel);
             seed.Save();
         }
-        var first = Run(game, dir.Path, lane, kill: null);
+        var first = Run(game, dir.Path, config, lane, kill: null);
         Assert.True(first.Exited, "an undisturbed run did not end");
         var lifetime = first.Duration;
         var output = new List<string>(first.Lines);
@@ -73,7 +93,7 @@ public sealed partial class KilledGameTests
         while (kills < KillsPerLane && clock.Elapsed < Deadline)
         {
             var at = lifetime * (0.15 + 0.9 * random.NextDouble());
-            var run = Run(game, dir.Path, lane, at);
+            var run = Run(game, dir.Path, config, lane, at);
             output.AddRange(run.Lines);
             kills += run.Exited ? 0 : 1;
             storedLevel = Check(dir, run.HeldLines, storedLevel, rewards, startLevel, $"the kill at {at.TotalSeconds:0.00} s");
@@ -84,7 +104,7 @@ public sealed partial class KilledGameTests
 
     /// <summary>
     /// The stored file loads cleanly, its level has not gone back, every reported win is stored, and every stored
-    /// win has its reward stored with it (the autopilot never spends, and a first place earns the table's reward).
+    /// win has its reward stored with it (nothing can be bought, and a first place earns the table's reward).
     /// </summary>
     private static int Check(TempDataFolder dir, IReadOnlyList<string> reported, int previousLevel, int[] rewards, int startLevel, string when)
     {
@@ -145,7 +165,7 @@ public sealed partial class KilledGameTests
         }
     }
 
-    private static ChildRun Run(string game, string dataFolder, int lane, TimeSpan? kill)
+    private static ChildRun Run(string game, string dataFolder, string config, int lane, TimeSpan? kill)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -153,7 +173,7 @@ public sealed partial class KilledGameTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { game, "--headless", "--autoplay", "--levels", "2", "--seed", (lane + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder })
+        foreach (var arg in new[] { game, "--headless", "--autoplay", "--levels", "2", "--seed", (lane + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--config", config })
         {
             start.ArgumentList.Add(arg);
         }
