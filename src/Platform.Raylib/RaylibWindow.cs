@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowOptions options;
     private SceneRenderer? renderer;
     private RaylibServices? services;
+    private string? nextShot;
     private bool open;
     private bool audio;
     private RaylibAudioSink? audioSink;
@@ -75,6 +76,9 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
+    /// <summary>Saves the window as a PNG at the end of the next frame drawn (for tools that picture several moments).</summary>
+    public void SaveNextFrame(string path) => nextShot = path;
+
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Step()
     {
@@ -114,6 +118,11 @@ public sealed class RaylibWindow : IDisposable
         if (last && options.ScreenshotPath != null && services != null)
         {
             screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);
+        }
+        if (nextShot != null && services != null)
+        {
+            services.SaveWindowPng(nextShot);
+            nextShot = null;
         }
         RL.EndDrawing();
         Timings.Set(start, updated, drawn, overlaid, FrameTimings.Now);
