@@ -30,7 +30,7 @@ public class WindowPartsTests
     [InlineData("", false, 0, 0)]
     public void Window_sizes_are_read_as_width_x_height(string text, bool ok, int w, int h)
     {
-        Assert.Equal(ok, WindowOptions.TryParseSize(text, out int width, out int height));
+        Assert.Equal(ok, WindowSize.TryParse(text, out int width, out int height));
         if (ok)
         {
             Assert.Equal((w, h), (width, height));
