@@ -15,8 +15,8 @@ namespace Game.Tests.Reliability;
 /// </summary>
 public sealed partial class KilledGameTests
 {
-    private const int Lanes = 4;
-    private const int KillsPerLane = 6;
+    private const int Lanes = 3;
+    private const int KillsPerLane = 8;
 
     /// <summary>A line is only held against the disk once the frame that printed it has surely ended.</summary>
     private static readonly TimeSpan Margin = TimeSpan.FromMilliseconds(250);
