@@ -35,6 +35,16 @@ public sealed class FrameMeter
 
     public int Frames { get; private set; }
 
+    /// <summary>Every counted frame's time, for the median and the slow tail.</summary>
+    public FrameTimes Times { get; } = new();
+
+    public long BytesPerFrame => allocated / Math.Max(1, Frames);
+
+    public long DrawCallsPerFrame => drawCalls / Math.Max(1, Frames);
+
+    /// <summary>The mean time per frame the renderer spent sending the 3D view, before the overlay and the swap.</summary>
+    public double SceneMs => scene / Math.Max(1, Frames);
+
     /// <summary>Called before a frame runs; the frame is counted only if <see cref="Count"/> follows it.</summary>
     public void Begin()
     {
@@ -47,7 +57,9 @@ public sealed class FrameMeter
     {
         long now = Stopwatch.GetTimestamp();
         allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        total += (now - frameStart) * 1000.0 / Stopwatch.Frequency;
+        double ms = (now - frameStart) * 1000.0 / Stopwatch.Frequency;
+        total += ms;
+        Times.Add(ms);
         var t = window.Timings;
         update += t.UpdateMs;
         scene += t.SceneMs;

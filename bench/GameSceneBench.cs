@@ -12,13 +12,13 @@ namespace Bench;
 /// </summary>
 public static class GameSceneBench
 {
-    public static int Run(WindowOptions size, int frames, int warmup, int seed)
+    public static int Run(WindowOptions size, int frames, int warmup, int seed, bool yardsticks)
     {
         string data = Path.Combine(Path.GetTempPath(), "render-bench-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(data);
         try
         {
-            return Measure(size, frames, warmup, seed, data);
+            return Measure(size, frames, warmup, seed, data, yardsticks);
         }
         finally
         {
@@ -26,7 +26,7 @@ public static class GameSceneBench
         }
     }
 
-    private static int Measure(WindowOptions size, int frames, int warmup, int seed, string data)
+    private static int Measure(WindowOptions size, int frames, int warmup, int seed, string data, bool yardsticks)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
@@ -44,26 +44,12 @@ public static class GameSceneBench
             return 1;
         }
         session.UseAutopilot();
-        var meter = new FrameMeter(window);
-        int played = 0;
-        int limit = session.FrameLimit;
-        for (int i = 0; i < limit && meter.Frames < frames; i++)
+        var run = new RenderRun(host, window, static () => GameManager.Instance?.IsGameRunning == true);
+        bool complete = run.Measure(frames, warmup, yardsticks, session.FrameLimit);
+        run.Print();
+        if (!complete)
         {
-            meter.Begin();
-            bool playing = GameManager.Instance?.IsGameRunning == true;
-            if (!window.Step())
-            {
-                break;
-            }
-            if (playing && GameManager.Instance?.IsGameRunning == true && ++played > warmup)
-            {
-                meter.Count();
-            }
-        }
-        meter.Print();
-        if (meter.Frames < frames)
-        {
-            Console.Error.WriteLine($"only {meter.Frames} of {frames} frames of play were measured");
+            Console.Error.WriteLine($"only {run.Meter.Frames} of {frames} frames of play were measured");
             return 1;
         }
         return 0;

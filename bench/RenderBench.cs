@@ -6,12 +6,16 @@ using TavrinGames;
 namespace Bench;
 
 /// <summary>
-/// Runs a scene in a real window as fast as it goes and reports the mean time of a frame (update, draw and
-/// swap), its stages, and the draw calls and allocation per frame. Options: --scene demo|game, --window WxH,
-/// --frames N, --warmup N, --seed N. The game scene is played by the autopilot, and only frames of play count.
+/// Runs a scene in a real window as fast as it goes and reports the median and slow tail of a frame (update,
+/// draw and swap), the floor of clear and swap alone, the speed-up over a naive drawing of the same scene, the
+/// stages, draw calls and allocation per frame; then runs itself again with four rasteriser threads for the
+/// slow tail there. Options: --scene demo|game, --window WxH, --frames N, --warmup N, --seed N. The game
+/// scene is played by the autopilot, and only frames of play count.
 /// </summary>
 public static class RenderBench
 {
+    private const string ChildOption = "--child";
+
     public static int Run(string[] args)
     {
         int width = 540;
@@ -19,12 +23,23 @@ public static class RenderBench
         int frames = 400;
         int warmup = 60;
         int seed = 2;
+        bool child = false;
         string scene = "demo";
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == ChildOption)
+            {
+                child = true;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                Console.Error.WriteLine($"render option {args[i]} needs a value");
+                return 2;
+            }
             switch (args[i])
             {
-                case "--window" when WindowOptions.TryParseSize(args[i + 1], out int w, out int h):
+                case "--window" when WindowSize.TryParse(args[i + 1], out int w, out int h):
                     width = w;
                     height = h;
                     break;
@@ -44,14 +59,26 @@ public static class RenderBench
                     Console.Error.WriteLine($"unknown render option {args[i]}");
                     return 2;
             }
+            i++;
         }
         var size = new WindowOptions { Title = "render bench", Width = width, Height = height, TargetFps = 0 };
-        return scene switch
+        int code = scene switch
         {
-            "demo" => RunDemo(size, frames, warmup),
-            "game" => GameSceneBench.Run(size, frames, warmup, seed),
+            "demo" => RunDemo(size, frames, warmup, !child),
+            "game" => GameSceneBench.Run(size, frames, warmup, seed, !child),
             _ => Usage(scene),
         };
+        if (code != 0 || child)
+        {
+            return code;
+        }
+        var tail = ChildRun.Metric(args, ChildOption, "frame_ms_p95", ("LP_NUM_THREADS", "4"));
+        if (tail == null)
+        {
+            return 1;
+        }
+        Console.WriteLine($"metric frame_ms_p95_4threads {tail} ms");
+        return 0;
     }
 
     private static int Usage(string scene)
@@ -60,7 +87,7 @@ public static class RenderBench
         return 2;
     }
 
-    private static int RunDemo(WindowOptions size, int frames, int warmup)
+    private static int RunDemo(WindowOptions size, int frames, int warmup, bool yardsticks)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
@@ -72,20 +99,9 @@ public static class RenderBench
         {
             return 1;
         }
-        for (int i = 0; i < warmup && window.Step(); i++)
-        {
-        }
-        var meter = new FrameMeter(window);
-        while (meter.Frames < frames)
-        {
-            meter.Begin();
-            if (!window.Step())
-            {
-                break;
-            }
-            meter.Count();
-        }
-        meter.Print();
-        return meter.Frames == frames ? 0 : 1;
+        var run = new RenderRun(host, window, static () => true);
+        bool complete = run.Measure(frames, warmup, yardsticks, int.MaxValue);
+        run.Print();
+        return complete ? 0 : 1;
     }
 }

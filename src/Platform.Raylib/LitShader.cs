@@ -119,16 +119,18 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid => Shader.Id > 0 && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
-    public void SetScene(RenderSettings settings, Vector3 light, Color lightRgb, Vector3 camera)
+    public void SetScene(SceneDrawList list)
     {
+        var settings = list.Settings!;
+        var light = list.Light;
         // Another camera's draw or raylib itself may have used the program since: send every material value anew.
         hasLook = false;
-        Vec3(lightDir, light);
-        Vec3(lightColor, new Vector3(lightRgb.R, lightRgb.G, lightRgb.B));
+        Vec3(lightDir, light.Direction);
+        Color3(lightColor, light.Color);
         Color3(ambientSky, settings.AmbientSkyColor);
         Color3(ambientEquator, settings.AmbientEquatorColor);
         Color3(ambientGround, settings.AmbientGroundColor);
-        Vec3(cameraPos, camera);
+        Vec3(cameraPos, list.Eye);
         Color3(fogColor, settings.FogColor);
         Vec3(fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f));
     }

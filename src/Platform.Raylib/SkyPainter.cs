@@ -1,24 +1,22 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
 /// <summary>
-/// Paints the sky behind the scene: for each band of the view the gradient is taken at the height of the
-/// view direction through it, so the horizon sits where the camera's pitch puts it. It is painted after the
+/// Paints the sky behind the scene in the bands and colours the draw list gives. It is painted after the
 /// opaque meshes at the far end of the depth range, so only the pixels they left open are shaded.
 /// </summary>
 internal static class SkyPainter
 {
-    private const int Bands = 24;
-
     // Just short of the cleared depth of 1: behind every mesh the camera keeps (they are culled long before its far plane).
     private const float FarDepth = -0.99999f;
 
-    /// <summary>Fills what no opaque mesh covered in a view of <paramref name="w"/> x <paramref name="h"/> pixels, whose viewport is set.</summary>
-    public static void PaintBehind(Camera camera, Material? sky, int w, int h, in Matrix4x4 projection, in Matrix4x4 view)
+    /// <summary>Fills what no opaque mesh covered in the list's view, whose viewport is set.</summary>
+    public static void PaintBehind(SceneDrawList list)
     {
+        int w = list.ViewWidth;
+        int h = list.ViewHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, w, h, 0f, 0f, 1f)));
@@ -27,21 +25,20 @@ internal static class SkyPainter
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Quads);
-        if (sky == null || sky.Kind != MaterialKind.SkyGradient)
+        var colors = list.SkyBandColors;
+        if (!list.HasSkyGradient)
         {
-            var c = ColorBytes.Of(camera.ClearColor);
+            var c = ColorBytes.Of(colors[0]);
             Band(0, h, w, c, c);
         }
         else
         {
-            var previous = ColorAt(camera, sky, 0, w, h);
+            int bands = colors.Length - 1;
             int top = 0;
-            for (int i = 1; i <= Bands; i++)
+            for (int i = 1; i <= bands; i++)
             {
-                int bottom = i * h / Bands;
-                var next = ColorAt(camera, sky, bottom, w, h);
-                Band(top, bottom, w, previous, next);
-                previous = next;
+                int bottom = i * h / bands;
+                Band(top, bottom, w, ColorBytes.Of(colors[i - 1]), ColorBytes.Of(colors[i]));
                 top = bottom;
             }
         }
@@ -50,9 +47,9 @@ internal static class SkyPainter
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.View));
     }
 
     private static void Band(int top, int bottom, int w, Raylib_cs.Color upper, Raylib_cs.Color lower)
@@ -64,13 +61,5 @@ internal static class SkyPainter
         Rlgl.Vertex3f(w, bottom, FarDepth);
         Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
         Rlgl.Vertex3f(w, top, FarDepth);
-    }
-
-    private static Raylib_cs.Color ColorAt(Camera camera, Material sky, int row, int w, int h)
-    {
-        var ray = camera.ScreenPointToRay(new Vector2(w * 0.5f, row), w, h);
-        var c = sky.SkyColorAt(ray.Direction.Y);
-        c.A = 1f;
-        return ColorBytes.Of(c);
     }
 }

@@ -9,53 +9,9 @@ using Texture2D = Raylib_cs.Texture2D;
 using TextureFilter = Raylib_cs.TextureFilter;
 using Color = Raylib_cs.Color;
 
-/// <summary>The parts of an image that a fill leaves visible: a cropped rectangle, or a pie slice of it.</summary>
+/// <summary>Paints the pie slice of a rectangle that a radial fill leaves visible.</summary>
 internal static class UiFillPainter
 {
-    /// <summary>Crops a rectangle (and the matching texture source) for a horizontal or vertical fill.</summary>
-    public static void Crop(Image image, ref Rectangle rect, ref Rectangle source)
-    {
-        float f = image.FillAmount;
-        if (image.FillMethod == FillMethod.Horizontal)
-        {
-            float w = rect.Width * f;
-            float sw = source.Width * f;
-            if (image.FillOrigin == FillOrigin.Right)
-            {
-                rect.X += rect.Width - w;
-                source.X += source.Width - sw;
-            }
-            rect.Width = w;
-            source.Width = sw;
-        }
-        else
-        {
-            float h = rect.Height * f;
-            float sh = source.Height * f;
-            if (image.FillOrigin != FillOrigin.Top)
-            {
-                rect.Y += rect.Height - h;
-                source.Y += source.Height - sh;
-            }
-            rect.Height = h;
-            source.Height = sh;
-        }
-    }
-
-    /// <summary>The start and end of a radial fill, in raylib's degrees (0 to the right, growing clockwise on screen).</summary>
-    public static (float Start, float End) RadialAngles(Image image)
-    {
-        float origin = image.FillOrigin switch
-        {
-            FillOrigin.Bottom => 90f,
-            FillOrigin.Right => 0f,
-            FillOrigin.Top => 270f,
-            _ => 180f,
-        };
-        float sweep = 360f * image.FillAmount;
-        return image.FillClockwise ? (origin, origin + sweep) : (origin - sweep, origin);
-    }
-
     /// <summary>The slice of a rectangle between two angles about its centre, textured when a texture is given.</summary>
     public static void RadialRect(Rectangle rect, float start, float end, Texture2D? texture, Rectangle source, RColor color)
     {

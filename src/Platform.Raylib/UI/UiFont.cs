@@ -13,7 +13,7 @@ using Color = Raylib_cs.Color;
 /// than twice as large (bilinear filtering keeps it smooth). Glyph metrics are copied into managed tables once,
 /// so measuring and drawing a text never allocate.
 /// </summary>
-internal sealed unsafe class UiFont : IDisposable
+internal sealed unsafe class UiFont : IFontMetrics, IDisposable
 {
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
 
@@ -55,19 +55,6 @@ internal sealed unsafe class UiFont : IDisposable
 
     /// <summary>The atlas texture used for text at this pixel size.</summary>
     public Texture2D TextureFor(float pixelSize) => Pick(pixelSize).Font.Texture;
-
-    /// <summary>Width in pixels of a run of characters at a pixel size.</summary>
-    public float Measure(string text, int start, int length, float pixelSize)
-    {
-        var a = Pick(pixelSize);
-        float k = pixelSize / a.BaseSize;
-        float w = 0f;
-        for (int i = start; i < start + length; i++)
-        {
-            w += a.Advances[GlyphOf(a, text[i])] * k;
-        }
-        return w;
-    }
 
     public float Advance(char c, float pixelSize)
     {
