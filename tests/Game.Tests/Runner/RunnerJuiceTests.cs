@@ -56,7 +56,7 @@ public sealed class RunnerJuiceTests
         {
             tiny.JellyLine(0f, 3f, jellyBefore);
         }
-        using var game = new PlayedGame(null, [tiny.Object(TinyLevel.Wall, 0f, 14f).End()], ("hit_lose_multiplier", "0.5"));
+        using var game = new PlayedGame(levels: [tiny.Object(TinyLevel.Wall, 0f, 14f).End()], remote: [("hit_lose_multiplier", "0.5")]);
         var shake = game.Scene.MainCamera!.SceneObject.GetComponent<CameraShake>()!;
         game.TapToStart();
         Assert.True(game.RunUntil(() => game.Runner.buttState == ButtState.M && game.Runner.playerState == PlayerState.Moving && game.Runner.Transform.Position.Z > 10f, 60 * 3));
