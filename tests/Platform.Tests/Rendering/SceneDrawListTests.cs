@@ -217,7 +217,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Building_the_list_of_a_steady_scene_allocates_nothing()
+    public void Building_the_list_allocates_nothing_once_a_run_through_the_scene_was_seen()
     {
         var glass = new Material { Transparent = true };
         for (int i = 0; i < 60; i++)
@@ -226,17 +226,19 @@ public class SceneDrawListTests
             m.Transform.EulerAngles = new Vector3(0f, i * 10f, 0f);
         }
         scene.RenderSettings.Skybox = Material.SkyGradient(Color.Blue, Color.White);
-        for (int i = 0; i < 5; i++)
+        // Flying along the row moves pieces between stand-ins and in and out of the view, so batches change hands.
+        void Fly()
         {
-            Build();
+            for (int i = 0; i < 100; i++)
+            {
+                camera.Transform.Position = new Vector3(0f, 0f, i * 0.6f);
+                Build();
+            }
         }
+        Fly();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            camera.Transform.Position = new Vector3(0f, 0f, i * 0.01f);
-            Build();
-        }
+        Fly();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

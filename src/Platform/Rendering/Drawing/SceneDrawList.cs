@@ -13,6 +13,7 @@ public sealed class SceneDrawList
     internal readonly List<DrawBatch> TransparentBatches = new();
     internal readonly List<ParticleSystem> ParticleSystems = new();
     internal readonly Color[] SkyColors = new Color[SceneDrawListBuilder.SkyBands + 1];
+    internal readonly DrawInstanceStore Store = new();
 
     public Camera? Camera { get; internal set; }
     public RenderSettings? Settings { get; internal set; }

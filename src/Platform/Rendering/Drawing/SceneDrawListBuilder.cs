@@ -30,6 +30,8 @@ public sealed class SceneDrawListBuilder
     private readonly List<DrawBatch> live = new();
     private readonly Stack<DrawBatch> spare = new();
     private readonly TransparentBatcher transparent = new();
+    private (DrawBatch Batch, DrawInstance Instance)[] pending = new (DrawBatch, DrawInstance)[256];
+    private int pendingCount;
     private int frame;
 
     /// <summary>The list the last <see cref="Build"/> wrote.</summary>
@@ -60,7 +62,14 @@ public sealed class SceneDrawListBuilder
         Collect(list, settings, volume);
         RecycleUnused();
         list.OpaqueBatches.Sort(NearestFirst);
-        transparent.Batch(list.TransparentBatches);
+        int placed = list.Store.Place(list.OpaqueBatches, 0);
+        for (int i = 0; i < pendingCount; i++)
+        {
+            pending[i].Batch.Put(pending[i].Instance);
+            pending[i] = default;
+        }
+        pendingCount = 0;
+        transparent.Batch(list.TransparentBatches, list.Store, placed);
         CollectParticles(list, settings, volume);
         return list;
     }
@@ -151,7 +160,13 @@ public sealed class SceneDrawListBuilder
                     transparent.Add(key, instance, Vector3.DistanceSquared(centre, eye), distance, min, max);
                     continue;
                 }
-                Opaque(list, key).Add(instance, distance);
+                var batch = Opaque(list, key);
+                batch.Count1(distance);
+                if (pendingCount == pending.Length)
+                {
+                    Array.Resize(ref pending, pendingCount * 2);
+                }
+                pending[pendingCount++] = (batch, instance);
             }
         }
     }
