@@ -188,6 +188,26 @@ public class SceneDrawListTests
     }
 
     [Fact]
+    public void Meshes_of_every_renderer_are_wanted_in_turn_drawn_or_not_with_their_stand_ins()
+    {
+        for (int i = 0; i < SceneDrawListBuilder.WantedPerFrame + 10; i++)
+        {
+            Place(new Vector3(0f, 0f, -10f - i), new Material());
+        }
+        Place(new Vector3(0f, 0f, -5f), new Material(), full);
+
+        var wanted = new HashSet<Mesh>();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            var list = Build();
+            Assert.True(list.WantedMeshes.Count <= SceneDrawListBuilder.WantedPerFrame * 3);
+            wanted.UnionWith(list.WantedMeshes);
+        }
+        Assert.Empty(Build().Opaque);
+        Assert.Equal(new HashSet<Mesh> { lowest, full, low }, wanted);
+    }
+
+    [Fact]
     public void Particles_show_only_while_alive_and_near()
     {
         var near = scene.CreateObject("Near").AddComponent<ParticleSystem>(p => p.PlayOnCreate = false);

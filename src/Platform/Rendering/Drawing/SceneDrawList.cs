@@ -14,6 +14,8 @@ public sealed class SceneDrawList
     internal readonly List<ParticleSystem> ParticleSystems = new();
     internal readonly Color[] SkyColors = new Color[SceneDrawListBuilder.SkyBands + 1];
     internal readonly DrawInstanceStore Store = new();
+    internal readonly List<Mesh> WantedMeshList = new();
+    internal readonly List<SkinnedMeshRenderer> WantedSkins = new();
 
     public Camera? Camera { get; internal set; }
     public RenderSettings? Settings { get; internal set; }
@@ -33,6 +35,12 @@ public sealed class SceneDrawList
     public IReadOnlyList<DrawBatch> Opaque => OpaqueBatches;
     public IReadOnlyList<DrawBatch> Transparent => TransparentBatches;
     public IReadOnlyList<ParticleSystem> Particles => ParticleSystems;
+
+    /// <summary>Meshes of renderers in the scene, drawn now or not (a few each frame, in turn), to keep on the graphics card.</summary>
+    public IReadOnlyList<Mesh> WantedMeshes => WantedMeshList;
+
+    /// <summary>Deformed renderers in the scene (a few each frame, in turn), whose own copies to keep on the graphics card.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> WantedSkinnedRenderers => WantedSkins;
 
     /// <summary>Renderers left out because they lie outside the view or beyond its reach.</summary>
     public int Culled { get; internal set; }
@@ -66,6 +74,8 @@ public sealed class SceneDrawList
         OpaqueBatches.Clear();
         TransparentBatches.Clear();
         ParticleSystems.Clear();
+        WantedMeshList.Clear();
+        WantedSkins.Clear();
         Culled = 0;
         LowDetail = 0;
         Drawn = 0;

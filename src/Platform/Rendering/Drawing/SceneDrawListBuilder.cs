@@ -20,6 +20,9 @@ public sealed class SceneDrawListBuilder
     /// <summary>The bands the sky is painted in, top to bottom.</summary>
     public const int SkyBands = 24;
 
+    /// <summary>Renderers whose meshes are listed as wanted each frame, visible or not, going round all of them.</summary>
+    public const int WantedPerFrame = 64;
+
     // Particle systems are drawn a little beyond the cull distance, since their particles fly off their origin.
     private const float ParticleMargin = 10f;
     private const int MaxLowDetailSteps = 4;
@@ -32,6 +35,7 @@ public sealed class SceneDrawListBuilder
     private readonly TransparentBatcher transparent = new();
     private (DrawBatch Batch, DrawInstance Instance)[] pending = new (DrawBatch, DrawInstance)[256];
     private int pendingCount;
+    private int wantedCursor;
     private int frame;
 
     /// <summary>The list the last <see cref="Build"/> wrote.</summary>
@@ -71,6 +75,7 @@ public sealed class SceneDrawListBuilder
         pendingCount = 0;
         transparent.Batch(list.TransparentBatches, list.Store, placed);
         CollectParticles(list, settings, volume);
+        CollectWanted(list, settings);
         return list;
     }
 
@@ -203,6 +208,36 @@ public sealed class SceneDrawListBuilder
             spare.Push(b);
             live[i] = live[^1];
             live.RemoveAt(live.Count - 1);
+        }
+    }
+
+    // A piece coming into view is drawn from meshes already on the graphics card, so nothing is uploaded (or allocated) in play.
+    private void CollectWanted(SceneDrawList list, RenderSettings settings)
+    {
+        var renderers = settings.Renderables.Renderers;
+        int n = Math.Min(WantedPerFrame, renderers.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (wantedCursor >= renderers.Count)
+            {
+                wantedCursor = 0;
+            }
+            var renderer = renderers[wantedCursor++];
+            var mesh = renderer.DrawnMesh;
+            if (mesh == null || mesh.VertexCount == 0 || !renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (renderer is SkinnedMeshRenderer skin)
+            {
+                list.WantedSkins.Add(skin);
+                continue;
+            }
+            for (int step = 0; mesh != null && step <= MaxLowDetailSteps; step++)
+            {
+                list.WantedMeshList.Add(mesh);
+                mesh = mesh.LowDetail;
+            }
         }
     }
 
