@@ -15,12 +15,18 @@ public static class Program
             case "game":
                 GameBenchmark.Run();
                 return 0;
+            case "play":
+                return PlayBenchmark.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "screens":
+                return ScreensBench.Run(rest);
+            case "analytics":
+                return AnalyticsBenchmark.Run().GetAwaiter().GetResult();
             case "startup":
                 return StartupBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, render, startup");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, analytics, screens");
                 return 2;
         }
     }

@@ -5,7 +5,7 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The desktop window: runs the host one frame per drawn frame with the real frame time, feeds it mouse and
-/// keyboard, draws its active scene letterboxed into the 1080 x 1920 canvas shape and then the overlay,
+/// keyboard, draws its active scene letterboxed into the scene's canvas shape (1080 x 1920 for the game) and then the overlay,
 /// tells it about focus changes and shuts it down when the window closes. It knows nothing of the game.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowOptions options;
     private SceneRenderer? renderer;
     private RaylibServices? services;
+    private string? nextShot;
     private bool open;
     private bool audio;
     private RaylibAudioSink? audioSink;
@@ -75,6 +76,9 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
+    /// <summary>Saves the window as a PNG at the end of the next frame drawn (for tools that picture several moments).</summary>
+    public void SaveNextFrame(string path) => nextShot = path;
+
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Step()
     {
@@ -95,10 +99,11 @@ public sealed class RaylibWindow : IDisposable
         long updated = FrameTimings.Now;
         long drawn = updated;
 
-        Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var scene = host.ActiveScene;
+        var canvas = scene?.CanvasSize ?? new System.Numerics.Vector2(Letterbox.PortraitWidth, Letterbox.PortraitHeight);
+        Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight(), canvas.X, canvas.Y);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var scene = host.ActiveScene;
         if (scene != null && renderer != null)
         {
             var backdrop = WindowBackdrop.For(scene, (int)Letterbox.Width, (int)Letterbox.Height);
@@ -113,6 +118,11 @@ public sealed class RaylibWindow : IDisposable
         if (last && options.ScreenshotPath != null && services != null)
         {
             screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);
+        }
+        if (nextShot != null && services != null)
+        {
+            services.SaveWindowPng(nextShot);
+            nextShot = null;
         }
         RL.EndDrawing();
         Timings.Set(start, updated, drawn, overlaid, FrameTimings.Now);

@@ -17,9 +17,11 @@ public sealed class AutoplayDriver : Component
 
     private bool waitingForEnd;
     private float shownFor;
+    private SponsorAdService? sponsors;
     private SceneObject? lastScreen;
     private int levelNumber;
     private int levelId;
+    private EconomyAutoplay? economy;
 
     public int Played { get; private set; }
     public int Won { get; private set; }
@@ -53,11 +55,32 @@ public sealed class AutoplayDriver : Component
         {
             return;
         }
+        // A player closes an interstitial once it lets them, and waits meanwhile; the game goes on under none.
+        if (Scene != null && (sponsors == null || sponsors.IsDestroyed))
+        {
+            // Found once: looking through the whole scene every frame costs more than the game itself.
+            sponsors = SponsorAdService.Of(Scene);
+        }
+        var sponsor = sponsors?.Screen;
+        if (sponsor != null && sponsor.IsShowing)
+        {
+            if (sponsor.CanClose)
+            {
+                Press(sponsor.CloseButton, sponsor.Close);
+            }
+            return;
+        }
         // A player closes the rating panel with "later" before going on.
         var rateUs = InAppReviewController.Instance?.RateUsPanel;
         if (rateUs != null && rateUs.ActiveInHierarchy)
         {
             rateUs.GetComponent<RateUsPanel>()?.LaterClick();
+            return;
+        }
+        // The store, the chest room and the gift come first, as a player deals with them before going on.
+        economy ??= new EconomyAutoplay(SceneObject.Host.Options.Seed);
+        if (Scene != null && economy.Step(Scene, gm, Time.UnscaledDeltaTime))
+        {
             return;
         }
         var start = menu.StartUI;
@@ -116,7 +139,8 @@ public sealed class AutoplayDriver : Component
         }
     }
 
-    /// <summary>The closing line: levels played, won, failed, and errors logged.</summary>
+    /// <summary>The closing line: levels played, won, failed, errors logged, coins spent and items owned.</summary>
     public string Summary(int loggedErrors) =>
-        string.Create(CultureInfo.InvariantCulture, $"autoplay: {Played} levels, {Won} won, {Failed} failed, {loggedErrors} errors");
+        string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: {Played} levels, {Won} won, {Failed} failed, {loggedErrors} errors, {economy?.CoinsSpent ?? 0} coins spent, {EconomyAutoplay.ItemsOwned()} items owned");
 }

@@ -195,7 +195,8 @@ public sealed class GameManager : Component
             EndUI.SetContent(place, win, obstaclePosition, obstacleName, counter.CollectedAmount);
             counter.Close();
         }
-        if (win && ChestPreferences.GetChestExp() >= ChestPreferences.GetTotalChestBarSize())
+        var settings = SceneObject.Host.Settings;
+        if (win && ChestPreferences.GetChestExp(settings) >= ChestPreferences.GetTotalChestBarSize(settings, Log))
         {
             MainStateMachine?.OpenChestState();
         }

@@ -7,6 +7,7 @@ namespace TavrinGames;
 public sealed class TutorialManager : Component
 {
     public const string LaunchKey = "tutorial_launch";
+    public const string TutorialKeyPrefix = "tutorial";
 
     public enum TutorialAnims
     {
@@ -35,7 +36,7 @@ public sealed class TutorialManager : Component
     /// <summary>True when the tutorial of that level was shown before; otherwise marks it shown and says false.</summary>
     public bool GetTutorial(int levelID)
     {
-        var key = "tutorial" + levelID.ToString(CultureInfo.InvariantCulture);
+        var key = TutorialKeyPrefix + levelID.ToString(CultureInfo.InvariantCulture);
         if (Settings.GetInt(key, 0) != 0)
         {
             return true;

@@ -7,6 +7,8 @@ namespace TavrinGames;
 /// <summary>
 /// Asks for a rating after the first won level, in one of two forms chosen remotely: the store's in-app review
 /// service or the game's own rating panel. The review flow is requested once, on creation, and serves one prompt.
+/// The prompt is asked for while the end card is still to come, so the own panel waits for the start screen:
+/// it never covers the claim buttons the player needs first.
 /// </summary>
 public sealed class InAppReviewController : Component
 {
@@ -21,6 +23,7 @@ public sealed class InAppReviewController : Component
     private IReviewService? _reviewManager;
     private ReviewInfo? _playReviewInfo;
     private bool _isShowRateUsAndroid;
+    private bool panelWaiting;
 
     /// <summary>Prompts asked for in this run, in either form.</summary>
     public int ShowCount { get; private set; }
@@ -52,10 +55,38 @@ public sealed class InAppReviewController : Component
         {
             StartRoutine(ShowAndroidInAppReview());
         }
-        else
+        else if (RateUsPanel != null)
         {
-            RateUsPanel?.SetActive(true);
+            panelWaiting = true;
+            ShowWaitingPanel();
         }
+    }
+
+    /// <summary>True while the own panel has been asked for and waits for the end card to be done.</summary>
+    public bool IsPanelWaiting => panelWaiting;
+
+    protected override void OnUpdate()
+    {
+        if (panelWaiting)
+        {
+            ShowWaitingPanel();
+        }
+    }
+
+    // The card is done once the start screen is up again and no sponsor panel stands over it.
+    private void ShowWaitingPanel()
+    {
+        var start = StartUI.Instance;
+        if (start != null && !start.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (Scene?.FindObjectOfType<SponsorAdService>(true)?.Screen is { IsShowing: true })
+        {
+            return;
+        }
+        panelWaiting = false;
+        RateUsPanel?.SetActive(true);
     }
 
     private IEnumerator InitializeReviewManager()

@@ -10,6 +10,9 @@ public sealed class HostOptions
 
     public Log? Log { get; init; }
 
+    /// <summary>The kinds and ranges the stored settings must have to be trusted; none checks only their shape.</summary>
+    public StoredSettingRules? SettingsRules { get; init; }
+
     /// <summary>The folder the content files are read from.</summary>
     public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
             }
             var a = j.Body;
             var b = j.Connected;
-            if (a == null || b == null)
+            if (a == null || b == null || (!firstPass && (a.IsKinematic || !j.HasAnchor)))
             {
                 continue;
             }

@@ -44,6 +44,18 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool IsUnloaded => unloaded;
 
+    /// <summary>
+    /// The shape of the scene's reference canvas in canvas pixels: the UI is laid out on it and the window fits it,
+    /// with the 3D view, into its own size. The game is portrait (1080 x 1920); a desktop tool may be landscape.
+    /// </summary>
+    public System.Numerics.Vector2 CanvasSize
+    {
+        get => canvasSize;
+        set => canvasSize = value.X >= 1f && value.Y >= 1f && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : CanvasMapping.ReferenceSize;
+    }
+
+    private System.Numerics.Vector2 canvasSize = CanvasMapping.ReferenceSize;
+
     /// <summary>The camera the scene is seen through; the first enabled camera tagged "MainCamera" when not set.</summary>
     public Camera? MainCamera
     {

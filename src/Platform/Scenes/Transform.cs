@@ -14,6 +14,12 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    private Quaternion rotation = Quaternion.Identity;
+    private bool rotationDirty = true;
+
+    // True while this transform and all below it are dirty and nobody has read their world matrix or version
+    // since: a change here then has nothing new to tell them, so marking stops at it.
+    private bool unread;
 
     internal Transform(SceneObject owner)
     {
@@ -25,8 +31,20 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped on every change of this transform or one of its parents; renderers use it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Bumped on every change of this transform or one of its parents made since the version or the world matrix
+    /// was last read, so a reader that keeps the version sees every change; renderers and physics use it to skip work.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            MarkRead();
+            return version;
+        }
+    }
+
+    private int version;
 
     public Transform GetChild(int index) => children[index];
 
@@ -70,6 +88,7 @@ public sealed class Transform
     {
         get
         {
+            MarkRead();
             if (dirty)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
@@ -90,7 +109,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            MarkRead();
+            if (rotationDirty)
+            {
+                rotation = Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+            return rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -201,6 +229,9 @@ public sealed class Transform
         SceneObject.OnParentChanged(oldParent);
     }
 
+    /// <summary>Moves this object to the end of its siblings, so it is drawn above them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     internal void SetSiblingIndex(int index)
     {
         if (Parent == null)
@@ -217,11 +248,25 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        if (unread)
+        {
+            return;
+        }
+        version++;
         dirty = true;
+        rotationDirty = true;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
+        }
+        unread = true;
+    }
+
+    private void MarkRead()
+    {
+        for (var t = this; t != null && t.unread; t = t.Parent)
+        {
+            t.unread = false;
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 
 namespace Platform;
@@ -9,26 +11,41 @@ namespace Platform;
 /// changes are written to "settings.json" by the end of the frame (or at once with <see cref="Save"/>),
 /// crash-safe through <see cref="SafeFile"/>. A value keeps its kind: a key set as an integer reads back
 /// only as an integer, and a read of the wrong kind gives the caller's default.
+/// The file carries its format version and a checksum of its content; a file whose checksum, shape, kinds or
+/// ranges (<see cref="StoredSettingRules"/>) are wrong is not trusted, and the previous good copy or the copy
+/// from the start of the run is used instead. A file of an older build (no version, no checksum) still loads.
 /// </summary>
 public sealed class StoredSettings
 {
     public const string FileName = "settings.json";
+    public const int FormatVersion = 2;
 
     private const string IntsSection = "ints";
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
+    private const string FormatMember = "format";
+    private const string ChecksumMember = "checksum";
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly Log log;
-    private const long RetryAfterFailureMilliseconds = 1000;
+    private readonly StoredSettingRules? rules;
+    private const double RetryAfterFailureSeconds = 1;
 
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private readonly List<string> sortedKeys = new();
+    private byte[]? lastGood;
     private bool dirty;
-    private long retryAt;
+    private readonly Func<double> realTime;
+    private double retryAt;
 
-    public StoredSettings(string? folder, Log log)
+    /// <param name="writable">False for a folder another game holds: the settings are read but never written there.</param>
+    /// <param name="realTime">The clock of the pause after a failed write, in seconds; the host's real time, or the wall clock.</param>
+    public StoredSettings(string? folder, Log log, StoredSettingRules? rules = null, bool writable = true, Func<double>? realTime = null)
     {
+        this.realTime = realTime ?? (static () => Environment.TickCount64 / 1000.0);
         this.log = log;
+        this.rules = rules;
+        Writable = writable;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
         Load();
     }
@@ -38,6 +55,12 @@ public sealed class StoredSettings
 
     /// <summary>True while a change waits to be written.</summary>
     public bool IsDirty => dirty;
+
+    /// <summary>False when changes stay in memory because another game holds the folder.</summary>
+    public bool Writable { get; }
+
+    /// <summary>True from a failed write until the next write succeeds: progress is kept in memory only meanwhile.</summary>
+    public bool SaveFailing { get; private set; }
 
     public int Count => values.Count;
 
@@ -79,22 +102,27 @@ public sealed class StoredSettings
     public void Save()
     {
         dirty = false;
-        if (FilePath == null)
+        if (FilePath == null || !Writable)
         {
             return;
         }
-        if (!SafeFile.WriteAllBytes(FilePath, Serialize(), log))
+        var bytes = Serialize();
+        if (SafeFile.WriteAllBytes(FilePath, bytes, lastGood, log))
         {
-            // Keep the change and try again a second later, so a full or read-only disk is not hammered every frame.
-            dirty = true;
-            retryAt = Environment.TickCount64 + RetryAfterFailureMilliseconds;
+            lastGood = bytes.ToArray();
+            SaveFailing = false;
+            return;
         }
+        // Keep the change and try again a second later, so a full or read-only disk is not hammered every frame.
+        dirty = true;
+        SaveFailing = true;
+        retryAt = realTime() + RetryAfterFailureSeconds;
     }
 
     /// <summary>The host calls this at the end of every frame; after a failed write it waits a second before trying again.</summary>
     internal void FlushIfDirty()
     {
-        if (dirty && Environment.TickCount64 >= retryAt)
+        if (dirty && realTime() >= retryAt)
         {
             Save();
         }
@@ -130,52 +158,227 @@ public sealed class StoredSettings
         {
             return;
         }
+        if (Writable)
+        {
+            SafeFile.DeleteStrayTemporaries(FilePath);
+        }
         Dictionary<string, Entry>? parsed = null;
-        var bytes = SafeFile.ReadWithFallback(FilePath, log, b => (parsed = Parse(b)) != null, out bool fromBackup);
+        var bytes = SafeFile.ReadWithFallback(FilePath, log, b => Parse(b, strict: true, out parsed), out string? source, setAside: Writable);
         if (bytes == null || parsed == null)
         {
+            if (Writable)
+            {
+                LoadReadableRest();
+            }
             return;
         }
+        Use(parsed);
+        lastGood = bytes;
+        if (Writable)
+        {
+            KeepStartCopy(bytes);
+        }
+        // A file rebuilt from a copy is written back at the end of the first frame, so the next start finds it whole.
+        dirty = source != FilePath;
+    }
+
+    /// <summary>The good file found at start is kept as a second generation, which no save of this run replaces.</summary>
+    private void KeepStartCopy(byte[] bytes)
+    {
+        var startCopy = FilePath + SafeFile.StartCopySuffix;
+        try
+        {
+            if (File.Exists(startCopy) && File.ReadAllBytes(startCopy).AsSpan().SequenceEqual(bytes))
+            {
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable start copy is simply written anew.
+        }
+        SafeFile.WriteCopy(startCopy, bytes, log);
+    }
+
+    /// <summary>
+    /// With no good generation left, keeps what can still be read of the damaged file (every value that has its
+    /// kind and range) rather than lose all progress; the damaged files stay aside for a look.
+    /// </summary>
+    private void LoadReadableRest()
+    {
+        foreach (var suffix in new[] { "", SafeFile.BackupSuffix, SafeFile.StartCopySuffix })
+        {
+            var aside = FilePath + suffix + SafeFile.CorruptSuffix;
+            if (!File.Exists(aside))
+            {
+                continue;
+            }
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(aside);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            if (Parse(bytes, strict: false, out var readable) == null && readable != null && readable.Count > 0)
+            {
+                Use(readable);
+                dirty = true;
+                log.Warning($"Kept the {readable.Count} readable values of the damaged '{aside}', as no good copy was left.");
+                return;
+            }
+        }
+    }
+
+    private void Use(Dictionary<string, Entry> parsed)
+    {
         foreach (var pair in parsed)
         {
             values[pair.Key] = pair.Value;
         }
-        // A file rebuilt from the backup is written back at the end of the first frame, so the next start finds it whole.
-        dirty = fromBackup;
     }
 
-    private Dictionary<string, Entry>? Parse(byte[] bytes)
+    /// <summary>
+    /// Reads a stored file into <paramref name="result"/>; null when it is good, else why not. Strict: any
+    /// unreadable value, unknown member, broken rule or checksum mismatch refuses the whole file. Not strict: such
+    /// values are left out and the rest kept.
+    /// </summary>
+    private string? Parse(byte[] bytes, bool strict, out Dictionary<string, Entry>? result)
     {
+        result = null;
+        var content = bytes.AsMemory();
+        if (content.Span.StartsWith("\uFEFF"u8))
+        {
+            content = content[3..];
+        }
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return null;
-            }
-            var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            foreach (var section in doc.RootElement.EnumerateObject())
-            {
-                if (section.Value.ValueKind != JsonValueKind.Object)
-                {
-                    return null;
-                }
-                foreach (var item in section.Value.EnumerateObject())
-                {
-                    if (!TryReadEntry(section.Name, item.Value, out var entry))
-                    {
-                        log.Warning($"The stored setting '{item.Name}' in '{FilePath}' has an unreadable value; it was dropped.");
-                        continue;
-                    }
-                    result[item.Name] = entry;
-                }
-            }
-            return result;
+            doc = JsonDocument.Parse(content);
         }
         catch (JsonException)
         {
+            return "it is not a settings text";
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "it is not a settings text";
+            }
+            var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            int version = 1;
+            string? checksum = null;
+            int sections = 0;
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                switch (member.Name)
+                {
+                    case FormatMember when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out int v) && v >= FormatVersion:
+                        version = v;
+                        continue;
+                    case ChecksumMember when member.Value.ValueKind == JsonValueKind.String:
+                        checksum = member.Value.GetString();
+                        continue;
+                    case IntsSection or FloatsSection or StringsSection when member.Value.ValueKind == JsonValueKind.Object:
+                        sections++;
+                        string? problem = ReadSection(member.Name, member.Value, entries, strict);
+                        if (problem != null)
+                        {
+                            return problem;
+                        }
+                        continue;
+                }
+                if (strict)
+                {
+                    return $"it holds the unexpected member \"{member.Name}\"";
+                }
+            }
+            if (strict)
+            {
+                if (sections != 3)
+                {
+                    return "it lacks some of its sections \"ints\", \"floats\" and \"strings\"";
+                }
+                if ((version >= FormatVersion) != (checksum != null))
+                {
+                    return "its format version and checksum do not go together";
+                }
+                if (checksum != null && !string.Equals(checksum, Checksum(entries), StringComparison.Ordinal))
+                {
+                    return "its checksum does not match its content";
+                }
+            }
+            result = entries;
             return null;
         }
+    }
+
+    private string? ReadSection(string section, JsonElement items, Dictionary<string, Entry> entries, bool strict)
+    {
+        foreach (var item in items.EnumerateObject())
+        {
+            Entry entry = default;
+            string? problem = entries.ContainsKey(item.Name)
+                ? $"\"{item.Name}\" is stored twice"
+                : !TryReadEntry(section, item.Value, out entry)
+                    ? $"\"{item.Name}\" in \"{section}\" holds {Shown(item.Value)}, which is not of that kind"
+                    : ProblemOf(item.Name, entry);
+            if (problem == null)
+            {
+                entries[item.Name] = entry;
+            }
+            else if (strict)
+            {
+                return problem;
+            }
+            else
+            {
+                log.Warning($"The stored setting '{item.Name}' in '{FilePath}' is unusable ({problem}); it was dropped.");
+            }
+        }
+        return null;
+    }
+
+    private string? ProblemOf(string key, Entry entry) => rules == null ? null : entry.Kind switch
+    {
+        EntryKind.Int => rules.ProblemOfInt(key, entry.Int),
+        EntryKind.Float => rules.ProblemOfFloat(key, entry.Float),
+        _ => rules.ProblemOfString(key, entry.Text!),
+    };
+
+    private static string Shown(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
+    }
+
+    /// <summary>SHA-256 over every entry in key order, independent of how the file is laid out.</summary>
+    private string Checksum(Dictionary<string, Entry> entries)
+    {
+        sortedKeys.Clear();
+        foreach (var key in entries.Keys)
+        {
+            sortedKeys.Add(key);
+        }
+        sortedKeys.Sort(StringComparer.Ordinal);
+        var text = new StringBuilder();
+        foreach (var key in sortedKeys)
+        {
+            var e = entries[key];
+            text.Append(e.Kind switch { EntryKind.Int => 'i', EntryKind.Float => 'f', _ => 's' });
+            text.Append(key.Length.ToString(CultureInfo.InvariantCulture)).Append(':').Append(key);
+            string value = e.Kind switch
+            {
+                EntryKind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
+                EntryKind.Float => float.IsNaN(e.Float) ? "NaN" : BitConverter.SingleToInt32Bits(e.Float).ToString("x8", CultureInfo.InvariantCulture),
+                _ => e.Text!,
+            };
+            text.Append(value.Length.ToString(CultureInfo.InvariantCulture)).Append(':').Append(value).Append('\n');
+        }
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }
 
     private static bool TryReadEntry(string section, JsonElement value, out Entry entry)
@@ -207,9 +410,11 @@ public sealed class StoredSettings
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
+            writer.WriteNumber(FormatMember, FormatVersion);
             WriteSection(writer, IntsSection, EntryKind.Int);
             WriteSection(writer, FloatsSection, EntryKind.Float);
             WriteSection(writer, StringsSection, EntryKind.String);
+            writer.WriteString(ChecksumMember, Checksum(values));
             writer.WriteEndObject();
         }
         return buffer.WrittenSpan;

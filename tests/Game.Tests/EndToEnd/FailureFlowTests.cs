@@ -27,10 +27,17 @@ public sealed class FailureFlowTests
         Assert.True(game.End.FailContent!.ActiveInHierarchy);
         Assert.Equal(0.2f, game.Host.Time.TimeScale);
         var ring = game.End.circleImage!;
+        var track = game.End.circleRectangle!.Transform.Parent!.SceneObject.GetComponent<Image>()!;
         float before = ring.FillAmount;
         game.Host.RunFor(1f);
         Assert.InRange(before - ring.FillAmount, 0.15f, 0.25f);
         Assert.NotEqual(System.Numerics.Quaternion.Identity, game.End.circleRectangle!.Transform.LocalRotation);
+        // A ring, not a disc, turning about the centre of its track and clear of the headline.
+        Assert.InRange(ring.Sprite!.Thickness, 0.05f, 0.4f);
+        var centre = track.RectTransform!.GetCanvasRect().Center;
+        Assert.True(System.Numerics.Vector2.Distance(centre, ring.RectTransform!.GetCanvasRect().Center) < 0.5f);
+        var headline = game.End.ResultText!.RectTransform!.GetCanvasRect();
+        Assert.True(centre.Y - track.RectTransform.GetCanvasRect().Height / 2f >= headline.Y + headline.Height);
         game.PlayToEndScreen();
     }
 

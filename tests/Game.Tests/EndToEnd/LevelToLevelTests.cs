@@ -93,12 +93,17 @@ public sealed class LevelToLevelTests
     }
 
     [Fact]
-    public void The_coins_of_a_claim_fly_on_over_the_start_screen_into_the_counter_and_go_at_the_tap_to_start()
+    public void The_coins_of_a_claim_fly_on_over_the_start_screen_into_the_counter_and_the_level_pill_comes_back_with_its_number()
     {
         var (_, level) = RunLevel(924);
         using var game = new PlayedGame(levels: [level]);
         game.AutoplayLevel();
         Assert.True(game.End.IsWin);
+        // The end screen hides the level number, and its pill with it.
+        var pill = game.Levels.LevelText!.Transform.Parent!.Children.Select(c => c.SceneObject).Single(o => o.Name == "Back");
+        Assert.False(game.Levels.LevelText.SceneObject.ActiveInHierarchy);
+        Assert.False(pill.ActiveInHierarchy);
+        Assert.Equal("1ST", game.End.PlaceContents.Single(p => p.ActiveSelf).GetComponentInChildren<Text>()!.Value);
         var flight = game.End.StarCurrencyReward!;
         var icons = flight.CurrenyIconPool!.Objects;
         game.Tap(game.End.ContinueButton!);
@@ -120,6 +125,7 @@ public sealed class LevelToLevelTests
             return landed.Count == flying.Count;
         }, 120), "the coins never reached the counter");
         Assert.True(flight.SceneObject.ActiveInHierarchy);
+        Assert.True(pill.ActiveInHierarchy);
 
         game.TapToStart();
         Assert.False(flight.SceneObject.ActiveInHierarchy);

@@ -15,12 +15,12 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Enough frames for the longest shipped level, with its end screen.</summary>
     public const int LevelFrames = 60 * 240;
 
-    public PlayedGame(string? dataFolder = null, Level[]? levels = null, params (string Key, string Value)[] remote)
+    public PlayedGame(string? dataFolder = null, Level[]? levels = null, string? contentFolder = null, params (string Key, string Value)[] remote)
     {
         ResetStatics();
         Log = new Log();
         Log.AddSink(Lines);
-        Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder });
+        Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder, SettingsRules = StoredKeys.Rules() });
         GameContext.Host = Host;
         Analytics = new RecordingAnalyticsClient(Log);
         Orvane.Client = Analytics;
@@ -31,7 +31,7 @@ internal sealed class PlayedGame : IDisposable
         }
         Hands = new PlayerHands(1);
         Host.InputSource = Hands;
-        GameBootstrap.LoadContent(Host, ContentFolder.Find());
+        GameBootstrap.LoadContent(Host, contentFolder ?? ContentFolder.Find());
         if (levels != null)
         {
             // Levels written by a test are played first, then the shipped order.
@@ -83,6 +83,10 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Taps the middle of a visible, interactable button with the pointer, as a finger would.</summary>
     public void Tap(Button button)
     {
+        if (!OnAnInterruption(button))
+        {
+            Assert.True(RunUntil(() => !Interrupted && Hands.PendingTaps == 0, 60 * 10), "an interstitial or the rating panel never went");
+        }
         Assert.True(button.SceneObject.ActiveInHierarchy, $"'{button.Name}' is not on the screen");
         Assert.True(button.IsInteractableInHierarchy, $"'{button.Name}' does not take taps");
         Hands.Tap(button);
@@ -93,7 +97,8 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Taps to start the level on the start screen, through the swipe hint on the very first play.</summary>
     public void TapToStart()
     {
-        Assert.True(RunUntil(() => OnStartScreen, 120), "the start screen did not show");
+        // A player closes what stands over the start screen (an interstitial, the rating panel) first.
+        Assert.True(RunUntil(() => OnStartScreen && !Interrupted && Hands.PendingTaps == 0, 60 * 10), "the start screen did not show");
         var button = Start.TapToStartButton!;
         if (!button.SceneObject.ActiveInHierarchy)
         {
@@ -137,6 +142,16 @@ internal sealed class PlayedGame : IDisposable
         return condition();
     }
 
+    /// <summary>An interstitial or the rating panel stands over the screens, or the rating panel is about to.</summary>
+    public bool Interrupted => Sponsor.IsShowing || InAppReviewController.Instance is { } review
+        && (review.IsPanelWaiting && OnStartScreen || review.RateUsPanel?.ActiveInHierarchy == true);
+
+    private bool OnAnInterruption(Button button)
+    {
+        var panel = InAppReviewController.Instance?.RateUsPanel;
+        return button.Transform.IsChildOf(Sponsor.Transform) || (panel != null && button.Transform.IsChildOf(panel.Transform));
+    }
+
     private void DismissInterruptions()
     {
         if (Hands.PendingTaps > 0)
@@ -163,7 +178,11 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Ends the game as closing the window does: the scene unloads and the stored settings are written.</summary>
     public void Quit() => Host.Shutdown();
 
-    public void Dispose() => ResetStatics();
+    public void Dispose()
+    {
+        Host.ReleaseDataFolder();
+        ResetStatics();
+    }
 
     private static void ResetStatics()
     {

@@ -60,6 +60,20 @@ public sealed class ShippedConfigurationTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_hardness_letters_follow_the_design_of_each_level_of_the_order()
+    {
+        Assert.True(ShippedConfiguration.Load(host, null));
+        GameBootstrap.LoadContent(host, ContentFolder.Find());
+        Assert.True(LevelOrder.TryParse(config.Get("updated_level_IDs", LevelManager.level_remote_default), out var order));
+        var letters = config.Get("level_hardness", "").Split(',');
+
+        Assert.Equal(order.Length, letters.Length);
+        var designed = order.Select(id => host.Assets.All<Level>().First(l => l.LevelID == id).LevelHardness.ToString()[..1]);
+        Assert.Equal(designed, letters);
+        Assert.Equal(["E", "M", "H"], letters.Distinct());
+    }
+
+    [Fact]
     public void A_designer_file_goes_on_top_and_keeps_the_keys_it_does_not_name()
     {
         var file = Write("""

@@ -64,4 +64,29 @@ public class TransformTests
         Near(Vector3.Normalize(new Vector3(0, -5, 20)), o.Transform.Forward);
         Assert.True(o.Transform.Up.Y > 0.9f);
     }
+
+    [Fact]
+    public void A_grandchild_sees_every_change_up_the_chain_whichever_it_reads()
+    {
+        var root = scene.CreateObject("root");
+        var middle = root.CreateChild("middle");
+        var leaf = middle.CreateChild("leaf");
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        for (int step = 1; step <= 4; step++)
+        {
+            int before = leaf.Transform.Version;
+            // Changes in a row while nobody looks, at the top and in the middle, all reach the leaf.
+            root.Transform.Position = new Vector3(step, 0, 0);
+            middle.Transform.LocalPosition = new Vector3(0, step, 0);
+            root.Transform.EulerAngles = new Vector3(0, 90 * step, 0);
+            Assert.NotEqual(before, leaf.Transform.Version);
+            int seen = leaf.Transform.Version;
+            root.Transform.LocalScale = new Vector3(step, step, step);
+            Assert.NotEqual(seen, leaf.Transform.Version);
+            var expected = Vector3.Transform(new Vector3(0, step, 1) * step, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * step)) + new Vector3(step, 0, 0);
+            Near(expected, leaf.Transform.Position);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * step);
+            Assert.True(MathF.Abs(Quaternion.Dot(turn, leaf.Transform.Rotation)) > 0.9999f);
+        }
+    }
 }

@@ -58,6 +58,12 @@ public sealed class LanePlanner
     private float runnerHalfDepth = 0.38f;
     private float runnerHeight = 1.8f;
     private PlayerController? measured;
+    private PlayerController? plannedFor;
+    private double plannedAt;
+    private PlayerState plannedState;
+    private bool plannedAirborne;
+    private bool plannedInside;
+    private float heading;
 
     public LanePlanner(int seed)
     {
@@ -79,6 +85,28 @@ public sealed class LanePlanner
 
     public static float LaneX(PlayerController runner, int lane) =>
         MathUtil.LerpUnclamped(runner.xMinClamp, runner.xMaxClamp, lane / (float)(LaneCount - 1));
+
+    /// <summary>
+    /// The x the runner is heading for, planned anew once a step of the last plan has passed or the runner's
+    /// state has changed since (a hit, fever, a launch, a treadmill): within a step the plan still holds.
+    /// </summary>
+    public float Follow(PlayerController runner, LevelManager? levels)
+    {
+        double now = runner.SceneObject.Host.Time.Time;
+        bool inside = ChosenTreadmill != null && ChosenTreadmill.isPlayerInside;
+        if (runner == plannedFor && now >= plannedAt && now < plannedAt + StepSeconds && runner.playerState == plannedState
+            && runner.airborne == plannedAirborne && inside == plannedInside)
+        {
+            return heading;
+        }
+        heading = ChooseX(runner, levels);
+        plannedFor = runner;
+        plannedAt = now;
+        plannedState = runner.playerState;
+        plannedAirborne = runner.airborne;
+        plannedInside = ChosenTreadmill != null && ChosenTreadmill.isPlayerInside;
+        return heading;
+    }
 
     /// <summary>Plans the path ahead; returns the x the runner is heading for (where its next move ends) and sets <see cref="SteerX"/>.</summary>
     public float ChooseX(PlayerController runner, LevelManager? levels)
@@ -107,10 +135,7 @@ public sealed class LanePlanner
         }
         for (int k = 0; k <= Steps; k++)
         {
-            for (int i = 0; i < LaneCount; i++)
-            {
-                cost[k * LaneCount + i] = bias[i];
-            }
+            bias.CopyTo(cost, k * LaneCount);
         }
         bool hitFails = runner.HitFails;
         for (int n = 0; n < nearby.Count; n++)
@@ -326,10 +351,16 @@ public sealed class LanePlanner
         {
             best[last + i] = cost[last + i];
         }
+        Span<float> moves = stackalloc float[LanesPerStep + 1];
         for (int k = Steps - 1; k >= 0; k--)
         {
             int row = k * LaneCount;
             int nextRow = row + LaneCount;
+            float unit = MoveCost * (1f + 0.02f * k);
+            for (int d = 0; d <= LanesPerStep; d++)
+            {
+                moves[d] = unit * d;
+            }
             for (int i = 0; i < LaneCount; i++)
             {
                 int from = Math.Max(0, i - LanesPerStep), to = Math.Min(LaneCount - 1, i + LanesPerStep);
@@ -337,7 +368,7 @@ public sealed class LanePlanner
                 int pick = i;
                 for (int j = from; j <= to; j++)
                 {
-                    float v = best[nextRow + j] + MoveCost * (1f + 0.02f * k) * MathF.Abs(j - i);
+                    float v = best[nextRow + j] + moves[j > i ? j - i : i - j];
                     if (v < b)
                     {
                         b = v;

@@ -85,7 +85,7 @@ public sealed class RunnerAutopilot : IInputSource
             input.SetPointer(true, pointer);
             return;
         }
-        TargetX = planner.ChooseX(runner, LevelManager.Instance);
+        TargetX = planner.Follow(runner, LevelManager.Instance);
         float dx = planner.SteerX - runner.Transform.Position.X;
         float pixels = 0f;
         if (MathF.Abs(dx) > DeadZone)

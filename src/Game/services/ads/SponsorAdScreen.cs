@@ -5,10 +5,15 @@ namespace TavrinGames;
 
 /// <summary>
 /// The full-screen sponsor panel that stands in for a video: a countdown in real time, then a close control.
-/// A rewarded one can be closed early with its skip control, which earns nothing.
+/// A rewarded one can be closed early with its skip control, which earns nothing. The panel opens under the
+/// player's finger (on the button that asked for it), so its controls only take a press that began a moment
+/// after it was shown: a burst of taps aimed at that button is neither an ad click nor a skip.
 /// </summary>
 public sealed class SponsorAdScreen : Component
 {
+    /// <summary>Real seconds after the panel shows before a press on it counts.</summary>
+    public const float PressGuardSeconds = 0.5f;
+
     public Text? TitleText;
     public Text? LineText;
     public Text? CountdownText;
@@ -19,6 +24,8 @@ public sealed class SponsorAdScreen : Component
 
     private string[] countdownLabels = Array.Empty<string>();
     private int shownSecond = -1;
+    private double shownAt;
+    private double lastPressAt = double.NegativeInfinity;
 
     public bool IsShowing { get; private set; }
     public bool IsRewarded { get; private set; }
@@ -30,8 +37,8 @@ public sealed class SponsorAdScreen : Component
 
     protected override void OnCreate()
     {
-        SkipButton?.OnClick.AddListener(Skip);
-        CloseButton?.OnClick.AddListener(Close);
+        SkipButton?.OnClick.AddListener(SkipTapped);
+        CloseButton?.OnClick.AddListener(CloseTapped);
         VisitButton?.OnClick.AddListener(Visit);
     }
 
@@ -56,6 +63,7 @@ public sealed class SponsorAdScreen : Component
             countdownLabels[i] = lead + i.ToString(CultureInfo.InvariantCulture);
         }
         shownSecond = -1;
+        shownAt = Time.RealTimeSinceStartup;
         SkipButton?.SceneObject.SetActive(rewarded);
         CloseButton?.SceneObject.SetActive(false);
         SceneObject.SetActive(true);
@@ -82,6 +90,10 @@ public sealed class SponsorAdScreen : Component
 
     protected override void OnUpdate()
     {
+        if (Input.PointerDown)
+        {
+            lastPressAt = Time.RealTimeSinceStartup;
+        }
         if (!IsShowing || Remaining <= 0f)
         {
             return;
@@ -111,7 +123,41 @@ public sealed class SponsorAdScreen : Component
         }
     }
 
-    private void Visit() => Service?.ScreenTapped(IsRewarded);
+    private void Visit()
+    {
+        if (PressCounts())
+        {
+            Service?.ScreenTapped(IsRewarded);
+        }
+    }
+
+    private void SkipTapped()
+    {
+        if (PressCounts())
+        {
+            Skip();
+        }
+    }
+
+    private void CloseTapped()
+    {
+        if (PressCounts())
+        {
+            Close();
+        }
+    }
+
+    // A click by the pointer ends with a release this frame; its press is this frame's (a quick tap) or the last one
+    // seen. A click made by code (keys, the autopilot) has no press to judge.
+    private bool PressCounts()
+    {
+        if (!Input.PointerUp)
+        {
+            return true;
+        }
+        double pressedAt = Input.PointerDown ? Time.RealTimeSinceStartup : lastPressAt;
+        return pressedAt >= shownAt + PressGuardSeconds;
+    }
 
     private void End(bool watched)
     {

@@ -76,6 +76,7 @@ public sealed class SceneDrawListBuilder
         transparent.Batch(list.TransparentBatches, list.Store, placed);
         CollectParticles(list, settings, volume);
         CollectWanted(list, settings);
+        CollectLines(list, settings);
         return list;
     }
 
@@ -251,6 +252,18 @@ public sealed class SceneDrawListBuilder
             if (s.IsActiveAndEnabled && s.ParticleCount > 0 && Vector3.Distance(s.Transform.Position, volume.Eye) <= reach)
             {
                 list.ParticleSystems.Add(s);
+            }
+        }
+    }
+
+    private static void CollectLines(SceneDrawList list, RenderSettings settings)
+    {
+        var sets = settings.Renderables.Lines;
+        for (int i = 0; i < sets.Count; i++)
+        {
+            if (sets[i].IsActiveAndEnabled && sets[i].Count > 0)
+            {
+                list.LineSets.Add(sets[i]);
             }
         }
     }

@@ -1,0 +1,94 @@
+using Game.Tests.Core;
+using Platform;
+using TavrinGames;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>Taps as a hurried player makes them: bursts on a button, and the screens that open under the finger.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ScreenTapTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_burst_of_taps_on_a_video_button_opens_the_video_once_and_lands_nothing_on_it(bool win)
+    {
+        var level = win ? new TinyLevel(941).Platform(2, 0, 0, 0).End() : new TinyLevel(942).Platform(2, 20, 20, 20).End();
+        using var game = new PlayedGame(levels: [level]);
+        game.TapToStart();
+        game.PlayToEndScreen();
+        var video = win ? game.End.Getx3Button! : game.End.ContinueRewardedButton!;
+        Assert.True(game.RunUntil(() => game.Manager.AdManager!.IsRewardedReady && video.IsInteractableInHierarchy, 600));
+
+        var spot = video.SceneObject.GetComponent<RectTransform>()!;
+        for (int i = 0; i < 5; i++)
+        {
+            game.Hands.Autopilot.TapWidget(spot);
+        }
+        Assert.True(game.Host.RunUntil(() => game.Hands.PendingTaps == 0, 60));
+        game.Host.RunFrames(2);
+
+        var sponsor = game.Sponsor;
+        Assert.True(sponsor.IsShowing);
+        Assert.True(sponsor.IsRewarded);
+        Assert.True(sponsor.SkipButton!.SceneObject.ActiveInHierarchy);
+        Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_impression");
+        Assert.DoesNotContain(game.Analytics.Records, r => r.Type == "rw_ad_tapped" || r.Type == "rw_ad_skipped");
+
+        // A tap the player means, once the video is up, is an ad click.
+        game.Host.RunFor(SponsorAdScreen.PressGuardSeconds);
+        game.Tap(sponsor.VisitButton!);
+        Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_tapped");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_rating_panel_of_the_first_win_waits_until_the_card_is_claimed_and_stands_clear_of_tap_to_start()
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(943).Platform(2, 0, 0, 0).End()]);
+        var panel = InAppReviewController.Instance!.RateUsPanel!;
+        game.TapToStart();
+        bool overTheCard = false;
+        for (int frame = 0; frame < PlayedGame.LevelFrames && !game.EndScreenReady; frame++)
+        {
+            overTheCard |= panel.ActiveInHierarchy && game.OnEndScreen;
+            game.Host.RunFrame(game.Host.FrameSeconds);
+        }
+        Assert.True(game.End.IsWin);
+        Assert.True(InAppReviewController.Instance.IsPanelWaiting);
+        game.Host.RunFor(2f);
+        Assert.False(overTheCard || panel.ActiveInHierarchy, "the rating panel covers the end card");
+
+        game.Tap(game.End.ContinueButton!);
+        Assert.True(game.Host.RunUntil(() => panel.ActiveInHierarchy, 120));
+        Assert.True(game.OnStartScreen);
+        var card = panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "Card").GetComponent<RectTransform>()!.GetCanvasRect();
+        var pill = game.Start.TapToStartButton!.SceneObject.Transform.Children.First().SceneObject.GetComponent<RectTransform>()!.GetCanvasRect();
+        Assert.True(card.Y + card.Height < pill.Y, "the rating card covers TAP TO START");
+
+        game.Tap(panel.GetComponentsInChildren<Button>().First(b => b.Name == "Later"));
+        Assert.False(panel.ActiveInHierarchy);
+        game.TapToStart();
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_first_start_screen_appears_whole_and_every_control_on_it_answers_a_tap()
+    {
+        using var game = new PlayedGame();
+        var curtain = game.Scene.FindObjectOfType<LaunchCurtain>()!;
+        var sponsor = SponsorAdService.Of(game.Scene);
+        Assert.True(curtain.SceneObject.ActiveInHierarchy);
+        Assert.True(game.Host.RunUntil(() => curtain.Group!.Alpha < 1f, 60 * 4));
+        // When the curtain starts to lift, the banner and the tile are already there.
+        game.Host.RunFrames(1);
+        Assert.True(sponsor.IsBannerShown);
+        Assert.True(sponsor.IsCrossPromoShown);
+        Assert.True(game.Host.RunUntil(() => !curtain.SceneObject.ActiveInHierarchy, 60));
+
+        var controls = game.Scene.FindObjectsOfType<Button>().Where(b => b.IsInteractableInHierarchy && b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(controls);
+        Assert.All(controls, b => Assert.True(b.OnClick.ListenerCount > 0, $"'{b.Name}' does nothing"));
+        Assert.Empty(game.Errors);
+    }
+}
