@@ -107,7 +107,7 @@ public sealed class RaylibWindow : IDisposable
         if (scene != null && renderer != null)
         {
             var backdrop = WindowBackdrop.For(scene, (int)Letterbox.Width, (int)Letterbox.Height);
-            RL.DrawRectangleGradientV(0, 0, Letterbox.WindowWidth, Letterbox.WindowHeight, ColorBytes.Of(backdrop.Top), ColorBytes.Of(backdrop.Bottom));
+            DrawBackdrop(backdrop);
             renderer.Draw(scene, Letterbox.Rect, RL.GetRenderWidth(), RL.GetRenderHeight());
             drawn = FrameTimings.Now;
             DrawOverlay(scene);
@@ -169,6 +169,32 @@ public sealed class RaylibWindow : IDisposable
             RL.CloseAudioDevice();
         }
         RL.CloseWindow();
+    }
+
+    // Only the bars beside the view are filled: the view paints every pixel of its own rectangle, and a
+    // whole-window fill under it costs the software rasteriser several milliseconds of work a frame.
+    private void DrawBackdrop(WindowBackdrop backdrop)
+    {
+        var box = Letterbox;
+        int left = (int)MathF.Round(box.OffsetX);
+        int top = (int)MathF.Round(box.OffsetY);
+        int right = left + (int)MathF.Round(box.Width);
+        int bottom = top + (int)MathF.Round(box.Height);
+        Bar(0, 0, left, box.WindowHeight, backdrop);
+        Bar(right, 0, box.WindowWidth - right, box.WindowHeight, backdrop);
+        Bar(left, 0, right - left, top, backdrop);
+        Bar(left, bottom, right - left, box.WindowHeight - bottom, backdrop);
+    }
+
+    private void Bar(int x, int y, int w, int h, WindowBackdrop backdrop)
+    {
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        RL.BeginScissorMode(x, y, w, h);
+        RL.DrawRectangleGradientV(0, 0, Letterbox.WindowWidth, Letterbox.WindowHeight, ColorBytes.Of(backdrop.Top), ColorBytes.Of(backdrop.Bottom));
+        RL.EndScissorMode();
     }
 
     private void TrackFocus()
