@@ -41,18 +41,26 @@ public sealed class RaylibWindow : IDisposable
     public bool ScreenshotSaved => screenshotSaved;
     public Letterbox Letterbox { get; private set; } = Letterbox.For(540, 960);
 
-    public bool Open()
+    public bool Open() => Open(null);
+
+    /// <summary>
+    /// Opens the window while <paramref name="prepare"/> (building the first scene, say, which needs no window)
+    /// runs on another thread, so the two waits overlap. The host gets the window's size, sound, services and
+    /// input only once both are done, so what the scene sees while it is built does not depend on the race.
+    /// </summary>
+    public bool Open(Action? prepare)
     {
+        var work = prepare == null ? null : PreparationThread.Start(prepare);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
+            work?.Finish();
             host.Log.Error("The window could not be opened (is there a display?).");
             return false;
         }
         open = true;
-        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(120, 160);
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
@@ -63,7 +71,6 @@ public sealed class RaylibWindow : IDisposable
             host.Log.Info("No sound device was found; the game plays silently.");
         }
         audioSink = new RaylibAudioSink(audio);
-        host.Audio.Sink = audioSink;
         renderer = new SceneRenderer(host.Log);
         if (Overlay == null)
         {
@@ -71,8 +78,12 @@ public sealed class RaylibWindow : IDisposable
             Overlay = ownPainter;
         }
         services = new RaylibServices(renderer, host.Log);
+        var input = new RaylibInput(QuickClickProbe.TryCreate(host.Log));
+        work?.Finish();
+        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
+        host.Audio.Sink = audioSink;
         host.Services = services;
-        host.InputSource = new RaylibInput(QuickClickProbe.TryCreate(host.Log));
+        host.InputSource = input;
         return true;
     }
 
