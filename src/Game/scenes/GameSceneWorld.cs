@@ -97,6 +97,7 @@ public static class GameSceneWorld
             sweatFX = RunnerEffects.Sweat(set, o),
             lostJellyPrefab = RunnerEffects.LostJelly(set),
         });
+        runner.Juice = o.AddComponent(RunnerEffects.Juice(set, o));
         o.AddComponent<LevelEndController>();
         Figures.Attach(o);
         return runner;
