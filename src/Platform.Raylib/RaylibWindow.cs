@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowOptions options;
     private SceneRenderer? renderer;
     private RaylibServices? services;
+    private string? nextShot;
     private bool open;
     private bool audio;
     private RaylibAudioSink? audioSink;
@@ -38,6 +39,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>True once the picture asked for with the screenshot option has been written.</summary>
     public bool ScreenshotSaved => screenshotSaved;
+
+    /// <summary>A PNG file the next frame is saved to, once; for tools that take pictures along a scripted run.</summary>
+    public string? CaptureNextFrame { get; set; }
     public Letterbox Letterbox { get; private set; } = Letterbox.For(540, 960);
 
     public bool Open()
@@ -75,6 +79,9 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
+    /// <summary>Saves the window as a PNG at the end of the next frame drawn (for tools that picture several moments).</summary>
+    public void SaveNextFrame(string path) => nextShot = path;
+
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Step()
     {
@@ -111,9 +118,19 @@ public sealed class RaylibWindow : IDisposable
         long overlaid = FrameTimings.Now;
         FrameCount++;
         bool last = options.Frames > 0 && FrameCount >= options.Frames;
+        if (CaptureNextFrame != null && services != null)
+        {
+            services.SaveWindowPng(CaptureNextFrame);
+            CaptureNextFrame = null;
+        }
         if (last && options.ScreenshotPath != null && services != null)
         {
             screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);
+        }
+        if (nextShot != null && services != null)
+        {
+            services.SaveWindowPng(nextShot);
+            nextShot = null;
         }
         RL.EndDrawing();
         Timings.Set(start, updated, drawn, overlaid, FrameTimings.Now);

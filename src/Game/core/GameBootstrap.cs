@@ -79,6 +79,7 @@ public static class GameBootstrap
         var loaded = new LevelContentLoader(new Log()).Load(contentFolder);
         var problems = new List<LevelContentProblem>(loaded.LoadProblems);
         problems.AddRange(LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault()));
+        problems.AddRange(StoreCatalogue.Validate(contentFolder));
         foreach (var problem in problems)
         {
             output.WriteLine(problem.ToString());

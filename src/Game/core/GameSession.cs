@@ -107,7 +107,7 @@ public sealed class GameSession
                 host.Log.Error($"The autopilot stopped after {driver.Played} of {levels} levels: the frame limit was reached.");
             }
         }
-        output.WriteLine(driver?.Summary(host.Log.ErrorCount) ?? $"autoplay: 0 levels, 0 won, 0 failed, {host.Log.ErrorCount} errors");
+        output.WriteLine(driver?.Summary(host.Log.ErrorCount) ?? $"autoplay: 0 levels, 0 won, 0 failed, {host.Log.ErrorCount} errors, 0 coins spent, 0 items owned");
         output.Flush();
     }
 }

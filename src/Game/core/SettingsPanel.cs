@@ -50,7 +50,10 @@ public sealed class SettingsPanel : Component
         if (OpenButton != null)
         {
             var start = StartUI.Instance;
-            bool show = start != null && start.SceneObject.ActiveInHierarchy && !IsOpen;
+            // The store and the gift stand over the start screen with controls of their own in that corner.
+            var gm = GameManager.Instance;
+            bool covered = (gm?.Store != null && gm.Store.IsOpen) || (gm?.giftScreen != null && gm.giftScreen.ActiveSelf);
+            bool show = start != null && start.SceneObject.ActiveInHierarchy && !IsOpen && !covered;
             if (OpenButton.SceneObject.ActiveSelf != show)
             {
                 OpenButton.SceneObject.SetActive(show);

@@ -258,7 +258,7 @@ public sealed class LevelManager : Component
     private Level.LevelCreatorObjectData? ChooseChestKeyRecord(Level level)
     {
         var chest = GameManager.Instance?.ChestState;
-        if (chest == null || !chest.IsChestMode || chest.LevelInterval <= 0 || CurrentLevel % chest.LevelInterval != 0)
+        if (chest == null || !ChestState.IsChestMode || ChestState.LevelInterval <= 0 || CurrentLevel % ChestState.LevelInterval != 0)
         {
             return null;
         }

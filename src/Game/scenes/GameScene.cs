@@ -44,7 +44,7 @@ public static class GameScene
 
         var camera = GameSceneWorld.BuildCamera(scene, set, roots);
         game.WindyEffect = Effects.Wind(set, camera.SceneObject);
-        GameSceneWorld.BuildLight(scene, roots);
+        var sun = GameSceneWorld.BuildLight(scene, roots);
         GameSceneWorld.ApplyRenderSettings(scene, set);
         game.EnvironmentManager = GameSceneWorld.BuildEnvironment(scene, set, roots);
 
@@ -64,6 +64,7 @@ public static class GameScene
         roots.Add(PauseUiBuilder.Build(scene, PauseUiBuilder.ScreenButtons(ui, rateUs.SceneObject)).SceneObject);
         roots.Add(SaveNoticeBuilder.Build(scene).SceneObject);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
+        EconomyScreens.Build(scene, set, ui, game, camera, sun, roots);
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);
         levelEnd.Transform.Position = new Vector3(0f, settings.platformY, 0f);

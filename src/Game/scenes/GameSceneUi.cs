@@ -286,12 +286,6 @@ public sealed class GameSceneUi
         panel.SceneObject.SetActive(false);
         CoinCounter = counter.AddComponent(new CollectingStarController { CollectingStarContent = panel.SceneObject, CollectedTotalStarText = total });
 
-        var slider = CreateRect(hud, "ChestSlider", Top, new Vector2(0f, 200f), new Vector2(600f, 90f)).SceneObject;
-        var bar = AddImage(slider, "Bar", Center, Vector2.Zero, new Vector2(600f, 60f), Card, UiSprite.Rounded(30f));
-        bar.RaycastTarget = false;
-        var key = AddImage(slider, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 0.8f, 0.25f), UiSprite.Shape(UiShape.Key));
-        key.RaycastTarget = false;
-        ChestSlider = slider.AddComponent<ChestSliderController>();
-        slider.SetActive(false);
+        ChestSlider = ChestSliderBuilder.Build(hud);
     }
 }

@@ -47,11 +47,11 @@ public static class GameSceneWorld
     public static float VerticalFieldOfView(float horizontal, float width, float height) =>
         2f * MathF.Atan(MathF.Tan(horizontal * 0.5f * MathUtil.Deg2Rad) * height / width) * MathUtil.Rad2Deg;
 
-    public static void BuildLight(Scene scene, List<SceneObject> roots)
+    public static Light BuildLight(Scene scene, List<SceneObject> roots)
     {
         var o = GameScene.Inactive(scene, "Directional Light", roots);
         o.Transform.EulerAngles = new Vector3(52f, -35f, 0f);
-        o.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.92f), Intensity = 0.45f });
+        return o.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.92f), Intensity = 0.45f });
     }
 
     public static void ApplyRenderSettings(Scene scene, TemplateSet set)
@@ -103,6 +103,7 @@ public static class GameSceneWorld
             sweatFX = RunnerEffects.Sweat(set, o),
             lostJellyPrefab = RunnerEffects.LostJelly(set),
         });
+        runner.Juice = o.AddComponent(RunnerEffects.Juice(set, o));
         o.AddComponent<LevelEndController>();
         Figures.Attach(o);
         return runner;
