@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Platform.Raylib;
+using Platform;
 
 namespace TavrinGames;
 
@@ -67,7 +67,7 @@ internal sealed class CommandLine
         options.DataDir = result.GetValue(definition.DataDir);
         options.ConfigFile = result.GetValue(definition.Config);
         options.Screenshot = result.GetValue(definition.Screenshot);
-        if (result.GetValue(definition.Window) is { } size && WindowOptions.TryParseSize(size, out int w, out int h))
+        if (result.GetValue(definition.Window) is { } size && WindowSize.TryParse(size, out int w, out int h))
         {
             options.Width = w;
             options.Height = h;

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Platform.Raylib;
+using Platform;
 
 namespace TavrinGames;
 
@@ -28,7 +28,7 @@ internal sealed class CommandLineDefinition
         Screenshot.Validators.Add(option => CommandLine.RequireValue(option, "a file name"));
         Window.Validators.Add(option =>
         {
-            if (option.Tokens.Count == 1 && !WindowOptions.TryParseSize(option.Tokens[0].Value, out _, out _))
+            if (option.Tokens.Count == 1 && !WindowSize.TryParse(option.Tokens[0].Value, out _, out _))
             {
                 option.AddError($"--window needs a size such as 540x960, got '{option.Tokens[0].Value}'.");
             }

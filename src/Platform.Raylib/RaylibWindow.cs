@@ -39,6 +39,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>True once the picture asked for with the screenshot option has been written.</summary>
     public bool ScreenshotSaved => screenshotSaved;
+
+    /// <summary>A PNG file the next frame is saved to, once; for tools that take pictures along a scripted run.</summary>
+    public string? CaptureNextFrame { get; set; }
     public Letterbox Letterbox { get; private set; } = Letterbox.For(540, 960);
 
     public bool Open() => Open(null);
@@ -126,6 +129,11 @@ public sealed class RaylibWindow : IDisposable
         long overlaid = FrameTimings.Now;
         FrameCount++;
         bool last = options.Frames > 0 && FrameCount >= options.Frames;
+        if (CaptureNextFrame != null && services != null)
+        {
+            services.SaveWindowPng(CaptureNextFrame);
+            CaptureNextFrame = null;
+        }
         if (last && options.ScreenshotPath != null && services != null)
         {
             screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);

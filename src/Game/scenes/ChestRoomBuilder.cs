@@ -49,7 +49,7 @@ public static class ChestRoomBuilder
             offer.SceneObject.SetActive(false);
             room.RewardedContents[i] = offer.SceneObject;
 
-            var frame = AddImage(screen, "Reward " + number, TopLeft, at + new Vector2(-125f, -330f), new Vector2(250f, 270f), EconomyPalette.Panel, UiSprite.Rounded(48f));
+            var frame = AddImage(screen, "Reward " + number, TopLeft, at + new Vector2(-125f, -400f), new Vector2(250f, 270f), EconomyPalette.Panel, UiSprite.Rounded(48f));
             frame.RaycastTarget = false;
             var picture = AddImage(frame.SceneObject, "Picture", Center, Vector2.Zero, new Vector2(200f, 200f), Color.White);
             picture.PreserveAspect = true;

@@ -96,7 +96,7 @@ public sealed class ShowroomBuilder
         var stage = Stage("Store stage", 0, EconomyPalette.StoreBackdrop, EconomyPalette.StoreFloor);
         Podium(stage, Vector3.Zero);
         StoreCharacter = Figure(stage, "Store character", Vector3.Zero);
-        StoreView = View(stage, new Vector3(0f, 1.07f, 8.4f), new Vector3(0f, -0.35f, 0f));
+        StoreView = View(stage, new Vector3(0f, 1.07f, 9f), new Vector3(0f, -0.95f, 0f));
     }
 
     private void BuildChestRoom()

@@ -30,6 +30,7 @@ public sealed class Scene
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         RenderSettings = new RenderSettings();
+        ActiveComponents = new ComponentRegistry(this);
     }
 
     public string Name { get; }
@@ -41,6 +42,12 @@ public sealed class Scene
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public RenderSettings RenderSettings { get; }
+
+    /// <summary>The active and enabled components by type, kept as they activate: a lookup that walks no tree.</summary>
+    public ComponentRegistry ActiveComponents { get; }
+
+    /// <summary>The scene's services by type, registered by whoever makes them.</summary>
+    public SceneServices Services { get; } = new();
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool IsUnloaded => unloaded;
 
@@ -488,6 +495,7 @@ public sealed class Scene
             {
                 physicsSteps.Add(c, ref c.PhysicsSlot);
             }
+            ActiveComponents.Activated(c);
             if (!c.Started && c.StartSlot < 0)
             {
                 c.StartSlot = pendingStarts.Count;
@@ -514,6 +522,7 @@ public sealed class Scene
         updates.Remove(ref c.UpdateSlot);
         lateUpdates.Remove(ref c.LateUpdateSlot);
         physicsSteps.Remove(ref c.PhysicsSlot);
+        ActiveComponents.Deactivated(c);
         try
         {
             c.OnDeactivate();
@@ -619,6 +628,8 @@ public sealed class Scene
         }
         roots.Clear();
         Tweens.KillAll();
+        ActiveComponents.Clear();
+        Services.Clear();
         unloaded = true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Game.Tests.EndToEnd;
@@ -14,8 +15,8 @@ namespace Game.Tests.Reliability;
 /// </summary>
 public sealed partial class KilledGameTests
 {
-    private const int Lanes = 4;
-    private const int KillsPerLane = 6;
+    private const int Lanes = 3;
+    private const int KillsPerLane = 8;
 
     /// <summary>A line is only held against the disk once the frame that printed it has surely ended.</summary>
     private static readonly TimeSpan Margin = TimeSpan.FromMilliseconds(250);
@@ -51,9 +52,29 @@ public sealed partial class KilledGameTests
         Assert.True(kills.Sum() >= 20, $"only {kills.Sum()} kills landed");
     }
 
+    /// <summary>Every price out of reach and no chest room, so the autopilot never spends and every win's reward stays.</summary>
+    private const string NoSpending = """
+        { "data": { "keys": ["chest_mode", "open_gift_coin", "opennow_dance", "opennow_color", "opennow_character", "opennow_accessories"],
+          "values": ["false", 1000000, 1000000, 1000000, 1000000, 1000000] } }
+        """;
+
     private static int RunLane(string game, int lane, Stopwatch clock)
     {
         using var dir = new TempDataFolder();
+        var config = Path.Combine(Path.GetTempPath(), "killed-config-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(config, NoSpending);
+        try
+        {
+            return RunLane(game, lane, clock, dir, config);
+        }
+        finally
+        {
+            File.Delete(config);
+        }
+    }
+
+    private static int RunLane(string game, int lane, Stopwatch clock, TempDataFolder dir, string config)
+    {
         var random = new Random(lane + 1);
         int startLevel = lane == 0 ? 8 : 0;
         if (lane == 0)
@@ -63,7 +84,7 @@ public sealed partial class KilledGameTests
             seed.SetInt(LevelManager.LevelKey, startLevel);
             seed.Save();
         }
-        var first = Run(game, dir.Path, lane, kill: null);
+        var first = Run(game, dir.Path, config, lane, kill: null);
         Assert.True(first.Exited, "an undisturbed run did not end");
         var lifetime = first.Duration;
         var output = new List<string>(first.Lines);
@@ -73,10 +94,27 @@ public sealed partial class KilledGameTests
         while (kills < KillsPerLane && clock.Elapsed < Deadline)
         {
             var at = lifetime * (0.15 + 0.9 * random.NextDouble());
-            var run = Run(game, dir.Path, lane, at);
+            var run = Run(game, dir.Path, config, lane, at);
             output.AddRange(run.Lines);
             kills += run.Exited ? 0 : 1;
             storedLevel = Check(dir, run.HeldLines, storedLevel, rewards, startLevel, $"the kill at {at.TotalSeconds:0.00} s");
+        }
+        if (lane == 1)
+        {
+            // A termination request, unlike a kill, is answered with a clean end and a last save.
+            ChildRun asked;
+            int tries = 0;
+            do
+            {
+                // A run quicker than the first may end before the request; then it is asked earlier in the next.
+                asked = Run(game, dir.Path, config, lane, lifetime * (0.6 - 0.1 * tries), terminate: true);
+                output.AddRange(asked.Lines);
+            }
+            while (++tries < 3 && asked.ExitCode == 0 && !asked.Lines.Exists(l => l.StartsWith("quit:", StringComparison.Ordinal)));
+            Assert.True(asked.Exited, "the game did not end after SIGTERM");
+            Assert.Equal(0, asked.ExitCode);
+            Assert.Contains(asked.Lines, l => l.StartsWith("quit: SIGTERM received", StringComparison.Ordinal));
+            Check(dir, asked.Lines, storedLevel, rewards, startLevel, "SIGTERM");
         }
         AssertNoSecrets(dir, output, passedMilestone: lane == 0);
         return kills;
@@ -84,7 +122,7 @@ public sealed partial class KilledGameTests
 
     /// <summary>
     /// The stored file loads cleanly, its level has not gone back, every reported win is stored, and every stored
-    /// win has its reward stored with it (the autopilot never spends, and a first place earns the table's reward).
+    /// win has its reward stored with it (nothing can be bought, and a first place earns the table's reward).
     /// </summary>
     private static int Check(TempDataFolder dir, IReadOnlyList<string> reported, int previousLevel, int[] rewards, int startLevel, string when)
     {
@@ -145,7 +183,13 @@ public sealed partial class KilledGameTests
         }
     }
 
-    private static ChildRun Run(string game, string dataFolder, int lane, TimeSpan? kill)
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
+
+    /// <summary>Runs the game to its end, or until <paramref name="kill"/>: then kills it, or with <paramref name="terminate"/> asks it to end.</summary>
+    private static ChildRun Run(string game, string dataFolder, string config, int lane, TimeSpan? kill, bool terminate = false)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -153,7 +197,7 @@ public sealed partial class KilledGameTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { game, "--headless", "--autoplay", "--levels", "2", "--seed", (lane + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder })
+        foreach (var arg in new[] { game, "--headless", "--autoplay", "--levels", "2", "--seed", (lane + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--config", config })
         {
             start.ArgumentList.Add(arg);
         }
@@ -177,22 +221,23 @@ public sealed partial class KilledGameTests
         process.BeginErrorReadLine();
         bool exited = process.WaitForExit(kill ?? TimeSpan.FromSeconds(30));
         var killedAt = clock.Elapsed;
+        if (!exited && terminate)
+        {
+            SendSignal(process.Id, SigTerm);
+            exited = process.WaitForExit(TimeSpan.FromSeconds(20));
+        }
         if (!exited)
         {
             process.Kill();
-            process.WaitForExit();
         }
-        else
-        {
-            process.WaitForExit();
-        }
+        process.WaitForExit();
         lock (lines)
         {
             var all = lines.Select(l => l.Line).ToList();
             var held = exited ? all : lines.Where(l => l.At <= killedAt - Margin).Select(l => l.Line).ToList();
-            return new ChildRun(exited, clock.Elapsed, all, held);
+            return new ChildRun(exited, clock.Elapsed, all, held, process.ExitCode);
         }
     }
 
-    private sealed record ChildRun(bool Exited, TimeSpan Duration, List<string> Lines, List<string> HeldLines);
+    private sealed record ChildRun(bool Exited, TimeSpan Duration, List<string> Lines, List<string> HeldLines, int ExitCode);
 }

@@ -54,10 +54,11 @@ public sealed class SponsorAdService : Component, IAdService
 
     /// <summary>The scene's service: the one already there, or a new one on its own object.</summary>
     public static SponsorAdService Of(Scene scene) =>
-        scene.FindObjectOfType<SponsorAdService>(true) ?? scene.CreateObject("SponsorAds").AddComponent<SponsorAdService>();
+        scene.Services.Get<SponsorAdService>() ?? scene.CreateObject("SponsorAds").AddComponent<SponsorAdService>();
 
     protected override void OnCreate()
     {
+        SceneObject.Scene.Services.Set(this);
         configuration = AdConfiguration.Find(SceneObject.Host);
         var canvas = SponsorAdCanvas.Build(SceneObject).SceneObject;
         banner = SponsorAdCanvas.BuildBanner(canvas);
