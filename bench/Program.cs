@@ -25,8 +25,10 @@ public static class Program
                 return AnalyticsBenchmark.Run().GetAwaiter().GetResult();
             case "startup":
                 return StartupBench.Run(rest);
+            case "editor":
+                return EditorBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, analytics, screens");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, analytics, screens, editor");
                 return 2;
         }
     }

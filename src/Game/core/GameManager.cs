@@ -40,7 +40,7 @@ public sealed class GameManager : Component
     public float RepeatCounter;
     public float LevelEndDelay = 1f;
     public bool IsGameRunning;
-    public float PlayerSpeedMultiplier = 1.4f;
+    public float PlayerSpeedMultiplier = ConfigKeys.CharacterSpeed.Default;
     public SceneObject? giftScreen;
     public ChestSliderController? ChestSliderController;
     public bool IsChestKeyCollected;

@@ -38,7 +38,7 @@ public sealed class TryOut : Component
         var canvas = UiBuilder.CreateCanvas(scene, "TryOut", sortOrder: 100);
         canvas.SceneObject.SetActive(false);
         roots.Add(canvas.SceneObject);
-        var button = UiBuilder.AddButton(canvas.SceneObject, "BackToEditor", "BACK TO EDITOR", UiBuilder.TopLeft, new Vector2(24f, 150f), new Vector2(330f, 84f), ButtonColor, 34f);
+        var button = UiBuilder.AddButton(canvas.SceneObject, "BackToEditor", "BACK TO EDITOR", UiBuilder.TopLeft, new Vector2(24f, 250f), new Vector2(330f, 84f), ButtonColor, 34f);
         var back = canvas.SceneObject.AddComponent<TryOut>();
         button.OnClick.AddListener(back.BackToEditor);
         scene.Log.Info($"Trying level {tried.LevelID} from the editor: it is the only level of the order; Esc goes back to the editor.");

@@ -282,7 +282,7 @@ public sealed class GridMoveController : Component
         }
     }
 
-    // The object's own icon lies under the pointer while it is dragged, so the ray looks past it to the ground.
+    // The ray looks past every object's icon (its own lies under the pointer, others stand higher) to the ground under the pointer.
     private bool CastPastSelected(GridObject selected, out Vector3 point)
     {
         point = default;
@@ -295,7 +295,8 @@ public sealed class GridMoveController : Component
         for (int i = 0; i < count; i++)
         {
             var collider = hits[i].Collider;
-            if (collider != null && !collider.Transform.IsChildOf(selected.Transform))
+            var owner = collider?.SceneObject.GetComponentInParent<GridObject>(includeInactive: true);
+            if (collider != null && !collider.Transform.IsChildOf(selected.Transform) && (owner == null || !owner.Movable))
             {
                 point = hits[i].Point;
                 return true;

@@ -3,7 +3,7 @@ using Platform;
 
 namespace LevelEditor;
 
-/// <summary>The mouse wheel brings the editor camera closer to the track or takes it further away, within limits.</summary>
+/// <summary>The mouse wheel over the view brings the editor camera closer to the track or takes it further away, within limits.</summary>
 public sealed class EditorCameraWheel : Component
 {
     public const float MinHeight = 3f;
@@ -15,7 +15,7 @@ public sealed class EditorCameraWheel : Component
     protected override void OnUpdate()
     {
         float wheel = Input.ScrollDelta;
-        if (wheel == 0f || cameraObject == null)
+        if (wheel == 0f || cameraObject == null || (Scene != null && UiEventSystem.Find(Scene)?.IsPointerOverWidget() == true))
         {
             return;
         }

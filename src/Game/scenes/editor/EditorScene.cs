@@ -66,13 +66,7 @@ public static class EditorScene
             width = 0.03f,
         });
 
-        var icons = new UiSprite?[settings.objectEntries.Length];
-        for (int i = 0; i < icons.Length; i++)
-        {
-            var template = settings.objectEntries[i].Template ?? set.Get(settings.objectEntries[i].prefab);
-            icons[i] = template == null ? null : UiSprite.FromPixels("Icon " + settings.objectEntries[i].name, (int)IconSize, (int)IconSize,
-                MeshThumbnail.Paint(template, (int)IconSize, IconView, IconLight), scene.Log);
-        }
+        var icons = PaintIcons(scene, set, settings);
         var ui = EditorSceneUi.Build(scene, settings, i => icons[i]);
         roots.Add(ui.Root);
         var machine = ui.Panel.Transform.Parent!.SceneObject.AddComponent<StateMachine>();
@@ -114,6 +108,22 @@ public static class EditorScene
         builder.Initialize();
         builder.CreateRoot();
         Restore(scene, editor, recovery, session);
+    }
+
+    // Each kind's button shows the kind's own template of this scene, in the template's own colours.
+    private static UiSprite?[] PaintIcons(Scene scene, TemplateSet set, LevelDataManager settings)
+    {
+        var icons = new UiSprite?[settings.objectEntries.Length];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var template = set.Get(settings.objectEntries[i].prefab);
+            if (template != null)
+            {
+                icons[i] = UiSprite.FromPixels("Icon " + settings.objectEntries[i].name, (int)IconSize, (int)IconSize,
+                    MeshThumbnail.Paint(template, (int)IconSize, IconView, IconLight), scene.Log);
+            }
+        }
+        return icons;
     }
 
     private static Camera BuildCamera(Scene scene, TemplateSet set, List<SceneObject> roots, EditorSession session)

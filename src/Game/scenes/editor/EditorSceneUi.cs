@@ -133,10 +133,9 @@ public sealed class EditorSceneUi
         ObjectSettings = CreateStretched(p, "ObjectSettings").SceneObject;
         var os = AddImage(ObjectSettings, "Background", TopLeft, Vector2.Zero, new Vector2(RightWidth, 270f), PanelColor).SceneObject;
         Heading(os, "OBJECT", 14f, 12f);
-        var offset = CreateRect(os, "TimeOffsetRow", TopLeft, new Vector2(0f, 36f), new Vector2(RightWidth, 60f)).SceneObject;
-        Label(offset, "Time offset (s)", 14f, 0f, 160f);
-        TimeOffset = Field(offset, "TimeOffsetField", "0", 14f, 22f, 110f);
+        TimeOffset = Field(os, "TimeOffsetField", "0", 14f, 58f, 110f);
         TimeOffset.ContentType = InputContentType.Decimal;
+        Label(TimeOffset.SceneObject, "Time offset (s)", 0f, -22f, 160f);
         CorridorSettings = CreateRect(os, "CorridorSizeSettings", TopLeft, new Vector2(0f, 100f), new Vector2(RightWidth, 60f)).SceneObject;
         Label(CorridorSettings, "Corridor size", 14f, 0f, 160f);
         CorridorSize = Field(CorridorSettings, "CorridorSizeInputField", "1", 14f, 22f, 110f);
@@ -145,10 +144,12 @@ public sealed class EditorSceneUi
         Steps = Field(os, "NumberedSnapField", "1", 14f, 190f, 64f);
         Steps.ContentType = InputContentType.Integer;
         Steps.SetTextWithoutNotify("1");
-        string[] arrows = ["Up", "Down", "Back", "On"];
+        // Up and down the screen are -x and +x, left and right are back and on along the track.
+        string[] arrows = ["\u2191", "\u2193", "\u2190", "\u2192"];
+        string[] names = ["StepUp", "StepDown", "StepBack", "StepOn"];
         for (int i = 0; i < 4; i++)
         {
-            StepButtons[i] = SmallButton(os, "Step" + arrows[i], arrows[i], 86f + i * 44f, 190f, 40f, ButtonColor, 12f);
+            StepButtons[i] = SmallButton(os, names[i], arrows[i], 86f + i * 44f, 190f, 40f, ButtonColor, 22f);
         }
 
         Delete = SmallButton(p, "DeleteButton", "Delete", 14f, 282f, RightWidth - 28f, DangerColor);
