@@ -76,7 +76,10 @@ public sealed partial class PlayerController
         buttState = ButtState.THICK;
     }
 
-    /// <summary>Replaces the popup over the runner with a fresh copy of the template showing the text.</summary>
+    /// <summary>
+    /// Replaces the popup over the runner with a fresh copy of the template showing the text; the popup shown
+    /// until now is made into that copy, so showing sizes in play allocates nothing.
+    /// </summary>
     private void ShowPopup(string text)
     {
         var label = ButtStateAnimation;
@@ -85,11 +88,18 @@ public sealed partial class PlayerController
             return;
         }
         label.Value = text;
-        if (ButtStateCurrentAnim != null && !ButtStateCurrentAnim.IsDestroyed)
+        var template = TavrinGames.ButtStateAnimation.RootOf(label);
+        var shown = ButtStateCurrentAnim != null && !ButtStateCurrentAnim.IsDestroyed ? TavrinGames.ButtStateAnimation.RootOf(ButtStateCurrentAnim) : null;
+        var popup = shown?.GetComponent<TavrinGames.ButtStateAnimation>();
+        if (shown != null && popup != null && shown.Transform.Parent == Transform)
         {
-            TavrinGames.ButtStateAnimation.RootOf(ButtStateCurrentAnim).Destroy();
+            shown.SetActive(false);
+            popup.ResetTo(template);
+            shown.SetActive(true);
+            return;
         }
-        var copy = Scene.Instantiate(TavrinGames.ButtStateAnimation.RootOf(label), Transform);
+        shown?.Destroy();
+        var copy = Scene.Instantiate(template, Transform);
         ButtStateCurrentAnim = copy.GetComponent<TavrinGames.ButtStateAnimation>()?.tm ?? copy.GetComponentInChildren<Text>(true);
     }
 
@@ -102,6 +112,8 @@ public sealed partial class PlayerController
         CheckButtstate();
     }
 
+    private static readonly List<Treadmill> TreadmillsFound = new();
+
     /// <summary>Turns the belts of every treadmill in the running scene forwards, or backwards for fever.</summary>
     public static void SetTreadmillsDirection(bool isForward)
     {
@@ -110,9 +122,11 @@ public sealed partial class PlayerController
         {
             return;
         }
-        foreach (var t in scene.FindObjectsOfType<Treadmill>())
+        scene.FindObjectsOfType(TreadmillsFound);
+        for (int i = 0; i < TreadmillsFound.Count; i++)
         {
-            t.SetRunnerAreaIconDirection(isForward);
+            TreadmillsFound[i].SetRunnerAreaIconDirection(isForward);
         }
+        TreadmillsFound.Clear();
     }
 }

@@ -91,6 +91,20 @@ public sealed partial class TweenRunner
         return new Tween(t);
     }
 
+    /// <summary>Calls an action with a state after a delay; with a static lambda nothing is allocated, so play can use it freely.</summary>
+    public Tween DelayedCall(float seconds, object state, Action<object> action, bool realtime = false)
+    {
+        if (action == null || state == null)
+        {
+            return Refuse("A delayed call was made without an action or its state; it does nothing.");
+        }
+        var t = Rent<DelayTween>(DelayTween.Slot, seconds);
+        t.CompleteStateAction = action;
+        t.CompleteState = state;
+        t.IgnoreTimeScale = realtime;
+        return new Tween(t);
+    }
+
     private Tween ToValue<T, TOps>(Func<T> getter, Action<T> setter, T end, float duration)
         where T : struct
         where TOps : struct, ITweenValue<T>
