@@ -6,6 +6,8 @@ namespace TavrinGames;
 
 public sealed partial class PlayerController
 {
+    private const int SpareLostJellyCount = 24;
+
     private readonly List<SceneObject> lostJelly = new();
 
     protected override void OnTriggerEnter(Collider other)
@@ -103,6 +105,21 @@ public sealed partial class PlayerController
         int b = rng.Next(-3, 3);
         jelly.GetComponent<Rigidbody>()?.AddForce(new Vector3(a, 3f, b), ForceMode.Impulse);
         Scene.Tweens.DelayedCall(1f, jelly, static o => ((SceneObject)o).SetActive(false)).LinkTo(jelly);
+    }
+
+    // As many thrown jelly as a few throws in the same second need, made while the level is set up rather than in play.
+    private void PrepareLostJelly()
+    {
+        if (lostJellyPrefab == null || Scene == null)
+        {
+            return;
+        }
+        while (lostJelly.Count < SpareLostJellyCount)
+        {
+            var copy = Scene.Instantiate(lostJellyPrefab);
+            copy.SetActive(false);
+            lostJelly.Add(copy);
+        }
     }
 
     // Thrown jelly whose second is over is put away and thrown again, as a fresh copy of the template would be.

@@ -35,6 +35,7 @@ public sealed partial class PlayerController
         CheckButtstate();
         SetActiveSweatFX(false);
         LevelEndPlatformController.Instance?.DanceFloorAnimations(false);
+        PrepareLostJelly();
     }
 
     /// <summary>Tap to start: the runner runs.</summary>

@@ -112,7 +112,7 @@ public sealed partial class PlayerController
         CheckButtstate();
     }
 
-    private static readonly List<Treadmill> TreadmillsFound = new();
+    private static readonly List<Treadmill> TreadmillsFound = new(64);
 
     /// <summary>Turns the belts of every treadmill in the running scene forwards, or backwards for fever.</summary>
     public static void SetTreadmillsDirection(bool isForward)

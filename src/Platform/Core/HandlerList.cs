@@ -10,7 +10,9 @@ namespace Platform;
 public sealed class HandlerList
 {
     private Action[] handlers = new Action[8];
+    private Action[] raising = new Action[8];
     private int count;
+    private bool inRaise;
 
     public int Count => count;
 
@@ -23,6 +25,7 @@ public sealed class HandlerList
         if (count == handlers.Length)
         {
             Array.Resize(ref handlers, count * 2);
+            raising = new Action[handlers.Length];
         }
         handlers[count++] = handler;
     }
@@ -53,9 +56,12 @@ public sealed class HandlerList
         {
             return;
         }
-        // The handlers of this moment, so one that subscribes or leaves while it runs changes only later raises.
-        var now = ArrayPool<Action>.Shared.Rent(n);
+        // The handlers of this moment, so one that subscribes or leaves while it runs changes only later raises;
+        // a raise from inside a handler takes its own copy.
+        bool nested = inRaise;
+        var now = nested ? ArrayPool<Action>.Shared.Rent(n) : raising;
         Array.Copy(handlers, now, n);
+        inRaise = true;
         try
         {
             for (int i = 0; i < n; i++)
@@ -66,7 +72,11 @@ public sealed class HandlerList
         finally
         {
             Array.Clear(now, 0, n);
-            ArrayPool<Action>.Shared.Return(now);
+            inRaise = nested;
+            if (nested)
+            {
+                ArrayPool<Action>.Shared.Return(now);
+            }
         }
     }
 }

@@ -158,11 +158,27 @@ public sealed partial class TweenRunner
         where TCore : TweenCore, new()
     {
         var pool = pools[slot];
-        var t = pool.Count > 0 ? (TCore)pool.Pop() : new TCore();
+        TCore t;
+        if (pool.Count > 0)
+        {
+            t = (TCore)pool.Pop();
+        }
+        else
+        {
+            t = new TCore();
+            made[slot]++;
+            // The pool takes back every tween of its kind ever made, so it grows with them, not when they return.
+            pool.EnsureCapacity(made[slot]);
+        }
         t.Runner = this;
         t.Killed = false;
         t.Duration = CleanSeconds(duration, "duration");
         running.Add(t);
+        // What ends in one frame never outnumbers what runs, so that list grows only when this one does.
+        if (ended.Capacity < running.Capacity)
+        {
+            ended.Capacity = running.Capacity;
+        }
         return t;
     }
 
