@@ -42,6 +42,9 @@ public sealed class FrameMeter
 
     public long DrawCallsPerFrame => drawCalls / Math.Max(1, Frames);
 
+    /// <summary>The mean time per frame the renderer spent sending the 3D view, before the overlay and the swap.</summary>
+    public double SceneMs => scene / Math.Max(1, Frames);
+
     /// <summary>Called before a frame runs; the frame is counted only if <see cref="Count"/> follows it.</summary>
     public void Begin()
     {

@@ -19,10 +19,16 @@ public static class Program
                 return PlayBenchmark.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "screens":
+                return ScreensBench.Run(rest);
+            case "analytics":
+                return AnalyticsBenchmark.Run().GetAwaiter().GetResult();
             case "startup":
                 return StartupBench.Run(rest);
+            case "editor":
+                return EditorBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, analytics, screens, editor");
                 return 2;
         }
     }

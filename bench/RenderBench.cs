@@ -39,7 +39,7 @@ public static class RenderBench
             }
             switch (args[i])
             {
-                case "--window" when WindowOptions.TryParseSize(args[i + 1], out int w, out int h):
+                case "--window" when WindowSize.TryParse(args[i + 1], out int w, out int h):
                     width = w;
                     height = h;
                     break;

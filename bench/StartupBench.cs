@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Platform.Raylib;
+using Platform;
 
 namespace Bench;
 
@@ -19,7 +19,7 @@ public static class StartupBench
         {
             switch (args[i])
             {
-                case "--window" when WindowOptions.TryParseSize(args[i + 1], out _, out _):
+                case "--window" when WindowSize.TryParse(args[i + 1], out _, out _):
                     window = args[i + 1];
                     break;
                 case "--runs":

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Platform.Raylib;
+using Platform;
 
 namespace TavrinGames;
 
@@ -10,6 +10,10 @@ internal sealed class CommandLine
     public const int UsageError = 2;
 
     public bool Demo { get; private set; }
+    public bool Editor { get; private set; }
+
+    /// <summary>The level the editor opens with, when <c>--editor</c> named one.</summary>
+    public int? EditorLevel { get; private set; }
     public bool Headless { get; private set; }
     public bool Autoplay { get; private set; }
     public bool ValidateContent { get; private set; }
@@ -49,6 +53,11 @@ internal sealed class CommandLine
             return true;
         }
         options.Demo = result.GetValue(definition.Demo);
+        options.Editor = result.GetResult(definition.Editor) != null;
+        if (int.TryParse(result.GetValue(definition.Editor), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int editorLevel))
+        {
+            options.EditorLevel = editorLevel;
+        }
         options.Headless = result.GetValue(definition.Headless);
         options.Autoplay = result.GetValue(definition.Autoplay);
         options.ValidateContent = result.GetValue(definition.ValidateContent);
@@ -58,10 +67,15 @@ internal sealed class CommandLine
         options.DataDir = result.GetValue(definition.DataDir);
         options.ConfigFile = result.GetValue(definition.Config);
         options.Screenshot = result.GetValue(definition.Screenshot);
-        if (result.GetValue(definition.Window) is { } size && WindowOptions.TryParseSize(size, out int w, out int h))
+        if (result.GetValue(definition.Window) is { } size && WindowSize.TryParse(size, out int w, out int h))
         {
             options.Width = w;
             options.Height = h;
+        }
+        else if (options.Editor)
+        {
+            options.Width = 1280;
+            options.Height = 720;
         }
         if (options.Screenshot != null && options.Frames == 0)
         {

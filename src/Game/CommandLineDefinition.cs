@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Platform.Raylib;
+using Platform;
 
 namespace TavrinGames;
 
@@ -7,6 +7,7 @@ namespace TavrinGames;
 internal sealed class CommandLineDefinition
 {
     public readonly Option<bool> Demo = new("--demo") { Description = "Show a scene with every renderer feature instead of the game." };
+    public readonly Option<string?> Editor = new("--editor") { Description = "Open the level editor (1280x720 unless --window says otherwise), with level ID loaded when one is given.", HelpName = "ID", Arity = ArgumentArity.ZeroOrOne };
     public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (with --autoplay the autopilot plays)." };
     public readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in autopilot steer and tap through the screens." };
     public readonly Option<int> Levels = new("--levels") { Description = "With --autoplay: stop after N levels (default 1).", HelpName = "N" };
@@ -27,14 +28,21 @@ internal sealed class CommandLineDefinition
         Screenshot.Validators.Add(option => CommandLine.RequireValue(option, "a file name"));
         Window.Validators.Add(option =>
         {
-            if (option.Tokens.Count == 1 && !WindowOptions.TryParseSize(option.Tokens[0].Value, out _, out _))
+            if (option.Tokens.Count == 1 && !WindowSize.TryParse(option.Tokens[0].Value, out _, out _))
             {
                 option.AddError($"--window needs a size such as 540x960, got '{option.Tokens[0].Value}'.");
             }
         });
+        Editor.Validators.Add(option =>
+        {
+            if (option.Tokens.Count == 1 && !int.TryParse(option.Tokens[0].Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _))
+            {
+                option.AddError($"--editor takes a level id (a whole number), got '{option.Tokens[0].Value}'.");
+            }
+        });
         Levels.Validators.Add(CommandLine.RequirePositive);
         Frames.Validators.Add(CommandLine.RequirePositive);
-        Option[] all = [Demo, Headless, Autoplay, Levels, Seed, DataDir, Config, Window, Screenshot, Frames, ValidateContent];
+        Option[] all = [Demo, Editor, Headless, Autoplay, Levels, Seed, DataDir, Config, Window, Screenshot, Frames, ValidateContent];
         foreach (var option in all)
         {
             Root.Options.Add(option);

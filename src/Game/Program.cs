@@ -58,22 +58,28 @@ public static class Program
     private static GameSession Prepare(Host host, CommandLine options)
     {
         GameContext.Host = host;
-        // No analytics server is reached from this build yet: the records are written to the log.
-        OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
         var session = new GameSession(host, options.Autoplay, options.Levels, Console.Out);
         session.ListenForQuitSignals();
         session.Configure(options.ConfigFile);
+        session.StartAnalytics();
         GameBootstrap.LoadContent(host);
         host.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, host.Options.Seed));
         GameBootstrap.RegisterScenes(host);
+        if (options.EditorLevel is { } level)
+        {
+            LevelEditor.EditorSession.Of(host).LoadOnStart = level;
+        }
         return session;
     }
+
+    private static string FirstScene(CommandLine options) =>
+        options.Demo ? DemoScene.Name : options.Editor ? EditorScene.Name : GameScene.Name;
 
     private static int RunHeadless(HostOptions hostOptions, CommandLine options)
     {
         var host = new HeadlessHost(hostOptions);
         var session = Prepare(host, options);
-        host.LoadScene(options.Demo ? DemoScene.Name : GameScene.Name);
+        host.LoadScene(FirstScene(options));
         if (options.Autoplay)
         {
             session.UseAutopilot();
@@ -92,10 +98,10 @@ public static class Program
     {
         var host = new Host(hostOptions);
         var session = Prepare(host, options);
-        host.LoadScene(options.Demo ? DemoScene.Name : GameScene.Name);
+        host.LoadScene(FirstScene(options));
         using var window = new RaylibWindow(host, new WindowOptions
         {
-            Title = "Jelly Runner",
+            Title = options.Editor ? "Jelly Runner level editor" : "Jelly Runner",
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,

@@ -5,7 +5,7 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The desktop window: runs the host one frame per drawn frame with the real frame time, feeds it mouse and
-/// keyboard, draws its active scene letterboxed into the 1080 x 1920 canvas shape and then the overlay,
+/// keyboard, draws its active scene letterboxed into the scene's canvas shape (1080 x 1920 for the game) and then the overlay,
 /// tells it about focus changes and shuts it down when the window closes. It knows nothing of the game.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowOptions options;
     private SceneRenderer? renderer;
     private RaylibServices? services;
+    private string? nextShot;
     private bool open;
     private bool audio;
     private RaylibAudioSink? audioSink;
@@ -38,6 +39,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>True once the picture asked for with the screenshot option has been written.</summary>
     public bool ScreenshotSaved => screenshotSaved;
+
+    /// <summary>A PNG file the next frame is saved to, once; for tools that take pictures along a scripted run.</summary>
+    public string? CaptureNextFrame { get; set; }
     public Letterbox Letterbox { get; private set; } = Letterbox.For(540, 960);
 
     public bool Open()
@@ -75,6 +79,9 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
+    /// <summary>Saves the window as a PNG at the end of the next frame drawn (for tools that picture several moments).</summary>
+    public void SaveNextFrame(string path) => nextShot = path;
+
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Step()
     {
@@ -95,10 +102,11 @@ public sealed class RaylibWindow : IDisposable
         long updated = FrameTimings.Now;
         long drawn = updated;
 
-        Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var scene = host.ActiveScene;
+        var canvas = scene?.CanvasSize ?? new System.Numerics.Vector2(Letterbox.PortraitWidth, Letterbox.PortraitHeight);
+        Letterbox = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight(), canvas.X, canvas.Y);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var scene = host.ActiveScene;
         if (scene != null && renderer != null)
         {
             var backdrop = WindowBackdrop.For(scene, (int)Letterbox.Width, (int)Letterbox.Height);
@@ -110,9 +118,19 @@ public sealed class RaylibWindow : IDisposable
         long overlaid = FrameTimings.Now;
         FrameCount++;
         bool last = options.Frames > 0 && FrameCount >= options.Frames;
+        if (CaptureNextFrame != null && services != null)
+        {
+            services.SaveWindowPng(CaptureNextFrame);
+            CaptureNextFrame = null;
+        }
         if (last && options.ScreenshotPath != null && services != null)
         {
             screenshotSaved = services.SaveWindowPng(options.ScreenshotPath);
+        }
+        if (nextShot != null && services != null)
+        {
+            services.SaveWindowPng(nextShot);
+            nextShot = null;
         }
         RL.EndDrawing();
         Timings.Set(start, updated, drawn, overlaid, FrameTimings.Now);

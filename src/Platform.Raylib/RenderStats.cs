@@ -10,6 +10,9 @@ public sealed class RenderStats
     public int Culled { get; internal set; }
     public int Particles { get; internal set; }
 
+    /// <summary>Line segments of the scene's line sets.</summary>
+    public int Lines { get; internal set; }
+
     /// <summary>Triangles sent to the rasteriser, every instance counted.</summary>
     public long Triangles { get; internal set; }
 
@@ -33,6 +36,7 @@ public sealed class RenderStats
         Instances = 0;
         Culled = 0;
         Particles = 0;
+        Lines = 0;
         Triangles = 0;
         Reskinned = 0;
         LowDetail = 0;

@@ -99,6 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawBatches(list.Transparent);
             Rlgl.EnableDepthMask();
         }
+        DrawLines(list);
         long see = RenderStats.Now;
         DrawParticles(list);
         Stats.Reskinned += meshes.Reskinned;
@@ -166,6 +167,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.DrawCalls++;
         Stats.Instances += count;
         Stats.Triangles += (long)mesh.TriangleCount * count;
+    }
+
+    private void DrawLines(SceneDrawList list)
+    {
+        var sets = list.Lines;
+        if (sets.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Lines);
+        for (int i = 0; i < sets.Count; i++)
+        {
+            var starts = sets[i].Starts;
+            var ends = sets[i].Ends;
+            var colors = sets[i].Colors;
+            for (int k = 0; k < starts.Length; k++)
+            {
+                var color = ColorBytes.Of(colors[k]);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.Vertex3f(starts[k].X, starts[k].Y, starts[k].Z);
+                Rlgl.Vertex3f(ends[k].X, ends[k].Y, ends[k].Z);
+            }
+            Stats.Lines += starts.Length;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Stats.DrawCalls++;
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawParticles(SceneDrawList list)

@@ -21,6 +21,7 @@ public sealed class AutoplayDriver : Component
     private SceneObject? lastScreen;
     private int levelNumber;
     private int levelId;
+    private EconomyAutoplay? economy;
 
     public int Played { get; private set; }
     public int Won { get; private set; }
@@ -74,6 +75,12 @@ public sealed class AutoplayDriver : Component
         if (rateUs != null && rateUs.ActiveInHierarchy)
         {
             rateUs.GetComponent<RateUsPanel>()?.LaterClick();
+            return;
+        }
+        // The store, the chest room and the gift come first, as a player deals with them before going on.
+        economy ??= new EconomyAutoplay(SceneObject.Host.Options.Seed);
+        if (Scene != null && economy.Step(Scene, gm, Time.UnscaledDeltaTime))
+        {
             return;
         }
         var start = menu.StartUI;
@@ -132,7 +139,8 @@ public sealed class AutoplayDriver : Component
         }
     }
 
-    /// <summary>The closing line: levels played, won, failed, and errors logged.</summary>
+    /// <summary>The closing line: levels played, won, failed, errors logged, coins spent and items owned.</summary>
     public string Summary(int loggedErrors) =>
-        string.Create(CultureInfo.InvariantCulture, $"autoplay: {Played} levels, {Won} won, {Failed} failed, {loggedErrors} errors");
+        string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: {Played} levels, {Won} won, {Failed} failed, {loggedErrors} errors, {economy?.CoinsSpent ?? 0} coins spent, {EconomyAutoplay.ItemsOwned()} items owned");
 }

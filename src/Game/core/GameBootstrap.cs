@@ -19,11 +19,14 @@ public static class GameBootstrap
     {
         GameContext.Host = host;
         var loaded = new LevelContentLoader(host.Log).Load(contentFolder);
+        UserLevelFiles.MergeInto(host, loaded);
         var checkedProblems = LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault());
         var badFiles = new HashSet<string>(StringComparer.Ordinal);
         foreach (var problem in checkedProblems)
         {
-            host.Log.Error($"Content problem in {problem.File}, field {problem.Field}: {problem.Message}; the file is left out.");
+            bool settingsFile = problem.File == loaded.Settings.Path;
+            host.Log.Error($"Content problem in {problem.File}, field {problem.Field}: {problem.Message}; "
+                + (settingsFile ? "the value is held within its limits." : "the file is left out."));
             badFiles.Add(problem.File);
         }
 
@@ -34,6 +37,7 @@ public static class GameBootstrap
         Unregister<Level>(assets);
 
         var settings = loaded.Settings.Asset;
+        settings.platformCount = Math.Clamp(settings.platformCount, 1, LevelContentValidator.MaxLanes);
         SizePools(settings, LevelsKept(loaded, badFiles), host.Log);
         assets.Register(settings);
         var treadmillColors = badFiles.Contains(loaded.TreadmillColors.Path) ? TreadmillColorPaletteDefaults.Create() : loaded.TreadmillColors.Asset;
@@ -62,8 +66,12 @@ public static class GameBootstrap
         return new GameContent(loaded, settings, treadmillColors, levels.ToArray(), palettes.ToArray(), problems);
     }
 
-    /// <summary>Registers the scene "Game", built from the content registered by <see cref="LoadContent(Host)"/>.</summary>
-    public static void RegisterScenes(Host host) => host.RegisterScene(GameScene.Name, GameScene.Build);
+    /// <summary>Registers the scenes "Game" and "Editor", built from the content registered by <see cref="LoadContent(Host)"/>.</summary>
+    public static void RegisterScenes(Host host)
+    {
+        host.RegisterScene(GameScene.Name, GameScene.Build);
+        host.RegisterScene(EditorScene.Name, EditorScene.Build);
+    }
 
     /// <summary>Checks every content file and prints each problem with its file and field; 1 when there is any, else 0.</summary>
     public static int ValidateContent(string contentFolder, TextWriter output)
@@ -71,6 +79,7 @@ public static class GameBootstrap
         var loaded = new LevelContentLoader(new Log()).Load(contentFolder);
         var problems = new List<LevelContentProblem>(loaded.LoadProblems);
         problems.AddRange(LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault()));
+        problems.AddRange(StoreCatalogue.Validate(contentFolder));
         foreach (var problem in problems)
         {
             output.WriteLine(problem.ToString());
@@ -121,6 +130,7 @@ public static class GameBootstrap
         {
             int need = busiest[k] * Math.Max(1, settings.platformCount);
             var entry = settings.objectEntries[k];
+            entry.poolSize = Math.Clamp(entry.poolSize, 0, LevelContentValidator.MaxPoolSize);
             if (need > entry.poolSize)
             {
                 log.Info($"The pool of '{entry.name}' is made with {need} instead of {entry.poolSize}, as many as the busiest level needs.");

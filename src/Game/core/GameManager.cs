@@ -59,7 +59,7 @@ public sealed class GameManager : Component
     public float RepeatCounter;
     public float LevelEndDelay = 1f;
     public bool IsGameRunning;
-    public float PlayerSpeedMultiplier = 1.4f;
+    public float PlayerSpeedMultiplier = ConfigKeys.CharacterSpeed.Default;
     public SceneObject? giftScreen;
     public ChestSliderController? ChestSliderController;
     public bool IsChestKeyCollected;
@@ -214,7 +214,8 @@ public sealed class GameManager : Component
             EndUI.SetContent(place, win, obstaclePosition, obstacleName, counter.CollectedAmount);
             counter.Close();
         }
-        if (win && ChestPreferences.GetChestExp() >= ChestPreferences.GetTotalChestBarSize())
+        var settings = SceneObject.Host.Settings;
+        if (win && ChestPreferences.GetChestExp(settings) >= ChestPreferences.GetTotalChestBarSize(settings, Log))
         {
             MainStateMachine?.OpenChestState();
         }

@@ -1,3 +1,4 @@
+using OrvaneSDK;
 using Platform;
 
 namespace TavrinGames;
@@ -15,6 +16,8 @@ public sealed class GameSession
     private AutoplayDriver? driver;
     private QuitSignals? quitSignals;
     private bool finished;
+    private string? configFile;
+    private bool configApplied;
 
     public GameSession(Host host, bool autoplay, int levels, TextWriter output)
     {
@@ -30,7 +33,42 @@ public sealed class GameSession
     /// <summary>A generous cap on frames: four minutes of play per level at 60 frames a second.</summary>
     public int FrameLimit => levels * 4 * 60 * 60;
 
-    public void Configure(string? configFile) => ShippedConfiguration.Load(host, configFile);
+    public void Configure(string? configFile)
+    {
+        this.configFile = configFile;
+        configApplied = ShippedConfiguration.Load(host, configFile);
+    }
+
+    /// <summary>
+    /// Starts the analytics client with the server named by the data folder's "OrvaneSettings" or the
+    /// environment: its cached configuration goes on top of the shipped one before the first frame, and the
+    /// designer's file goes on top again then and once the server's values are in.
+    /// </summary>
+    public void StartAnalytics()
+    {
+        var settings = OrvaneSettings.FromEnvironment(host.Options.DataFolder);
+        OrvaneCore.Start(host, settings, settings.CanSend ? new OrvaneHttpSender() : null, bundle: Program.GameName);
+        OrvaneCore.onOpen += OnAnalyticsOpen;
+        OrvaneCore.onRemoteConfigLoaded += ReapplyConfigFile;
+        Orvane.Init(isOldUser: false, gdprSupported: false);
+        ReapplyConfigFile();
+    }
+
+    private void ReapplyConfigFile()
+    {
+        if (configApplied && configFile != null)
+        {
+            ShippedConfiguration.ApplyOverride(host, configFile);
+        }
+    }
+
+    private void OnAnalyticsOpen(bool consentRequired)
+    {
+        if (consentRequired)
+        {
+            host.Log.Info("analytics: the server asks for consent; the desktop build has no consent screen, so the player's analytics setting decides");
+        }
+    }
 
     /// <summary>Ctrl+C, SIGTERM and a closing terminal end the run cleanly, with a last save, for as long as the session lives.</summary>
     public void ListenForQuitSignals() => quitSignals ??= QuitSignals.Install(host);
@@ -69,7 +107,7 @@ public sealed class GameSession
                 host.Log.Error($"The autopilot stopped after {driver.Played} of {levels} levels: the frame limit was reached.");
             }
         }
-        output.WriteLine(driver?.Summary(host.Log.ErrorCount) ?? $"autoplay: 0 levels, 0 won, 0 failed, {host.Log.ErrorCount} errors");
+        output.WriteLine(driver?.Summary(host.Log.ErrorCount) ?? $"autoplay: 0 levels, 0 won, 0 failed, {host.Log.ErrorCount} errors, 0 coins spent, 0 items owned");
         output.Flush();
     }
 }

@@ -28,5 +28,9 @@ public static class GameStatics
         AdManager.mIsBannerNeedsToOpen = false;
         RaycastManager.ResetStatics();
         CharacterChanger.ResetStatics();
+        ChestState.ResetStatics();
+        SkinManager.Instance = null;
+        ItemIcons.Instance = null;
+        LevelEditor.EditorStatics.ResetAll();
     }
 }

@@ -9,7 +9,7 @@ namespace TavrinGames;
 public sealed class SettingsPanel : Component
 {
     /// <summary>Whether analytics events may be sent; 1 (on) until the player turns them off.</summary>
-    public const string AnalyticsEnabledKey = "AnalyticsEnabled";
+    public const string AnalyticsEnabledKey = OrvaneSDK.AnalyticsPreference.Key;
 
     /// <summary>Whether the window fills the screen; applied again at the next start.</summary>
     public const string FullScreenKey = "FullScreen";
@@ -32,7 +32,7 @@ public sealed class SettingsPanel : Component
         MusicVolume?.OnValueChanged.AddListener(v => GameAudio.SetMusicVolume(host, v));
         EffectsVolume?.OnValueChanged.AddListener(v => GameAudio.SetEffectsVolume(host, v));
         Haptics?.OnValueChanged.AddListener(SetHaptics);
-        Analytics?.OnValueChanged.AddListener(on => host.Settings.SetInt(AnalyticsEnabledKey, on ? 1 : 0));
+        Analytics?.OnValueChanged.AddListener(on => OrvaneSDK.AnalyticsPreference.Set(host, on));
         FullScreen?.OnValueChanged.AddListener(SetFullScreen);
         HighQuality?.OnValueChanged.AddListener(SetHighQuality);
         CloseButton?.OnClick.AddListener(Close);
@@ -50,7 +50,10 @@ public sealed class SettingsPanel : Component
         if (OpenButton != null)
         {
             var start = StartUI.Instance;
-            bool show = start != null && start.SceneObject.ActiveInHierarchy && !IsOpen;
+            // The store and the gift stand over the start screen with controls of their own in that corner.
+            var gm = GameManager.Instance;
+            bool covered = (gm?.Store != null && gm.Store.IsOpen) || (gm?.giftScreen != null && gm.giftScreen.ActiveSelf);
+            bool show = start != null && start.SceneObject.ActiveInHierarchy && !IsOpen && !covered;
             if (OpenButton.SceneObject.ActiveSelf != show)
             {
                 OpenButton.SceneObject.SetActive(show);
@@ -70,7 +73,7 @@ public sealed class SettingsPanel : Component
         MusicVolume?.SetValueWithoutNotify(host.Audio.MusicVolume);
         EffectsVolume?.SetValueWithoutNotify(host.Audio.EffectsVolume);
         Haptics?.SetIsOnWithoutNotify(host.Settings.GetInt(VibrationsManager.VibrationsKey, 1) == 1);
-        Analytics?.SetIsOnWithoutNotify(host.Settings.GetInt(AnalyticsEnabledKey, 1) == 1);
+        Analytics?.SetIsOnWithoutNotify(OrvaneSDK.AnalyticsPreference.IsEnabled(host.Settings));
         FullScreen?.SetIsOnWithoutNotify(host.Services?.FullScreen ?? host.Settings.GetInt(FullScreenKey, 0) == 1);
         HighQuality?.SetIsOnWithoutNotify(Scene?.RenderSettings.QualityLevel != QualitySetter.Low);
         Panel?.SetActive(true);

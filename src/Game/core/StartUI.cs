@@ -65,9 +65,15 @@ public sealed class StartUI : Component
             return;
         }
         var level = lm.GetLevel();
+        if (level == null)
+        {
+            // An empty track would run to nothing and be "won" for coins, so without a level no run starts.
+            Log.Once(LogLevel.Error, "start-without-level", $"There is no level to play as level {lm.CurrentLevel}; the run does not start.");
+            return;
+        }
         Orvane.LevelStarted(lm.CurrentLevel, Params.New()
-            .Set("LevelID", level?.LevelID ?? -1)
-            .Set("Level_Hardness", (level?.LevelHardness ?? LevelHardness.Hard).ToString()));
+            .Set("LevelID", level.LevelID)
+            .Set("Level_Hardness", level.LevelHardness.ToString()));
         gm.MainStateMachine?.SetGameplayState();
         lm.SearchLevel();
         lm.ActivatePlayers();

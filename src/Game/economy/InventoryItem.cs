@@ -18,9 +18,12 @@ public sealed class InventoryItem
     /// <summary>The animation a dance item plays.</summary>
     public CharacterChanger.AnimationType animationType;
 
-    /// <summary>Body model index, for character items.</summary>
+    /// <summary>Body model index, for character items; -1 is a random model.</summary>
     public int CharacterIndex;
 
     /// <summary>Body model kind, for character items.</summary>
     public int CharacterKind;
+
+    /// <summary>The skin colour a character item brings with its body; -1 keeps the player's own.</summary>
+    public int SkinColor = -1;
 }

@@ -44,7 +44,7 @@ public static class StoreCatalogue
         var pages = new List<InventoryItemList>(Math.Max(files.Length, PageCount));
         for (int i = 0; i < files.Length; i++)
         {
-            if (JsonContentLoader.TryLoad(files[i], CatalogueJsonContext.Default.InventoryItemList, log, out var page) && IsValid(page, files[i], log))
+            if (JsonContentLoader.TryLoad(files[i], CatalogueJsonContext.Default.InventoryItemList, log, out var page) && IsValid(page, files[i], log, i))
             {
                 pages.Add(page);
             }
@@ -62,32 +62,74 @@ public static class StoreCatalogue
         return pages.ToArray();
     }
 
-    /// <summary>Every page needs an item with ID 0 (the fallback selection) and unique IDs.</summary>
-    public static bool IsValid(InventoryItemList page, string source, Log log)
+    /// <summary>Whether the page may stand in place <paramref name="place"/>; each problem is logged with its field.</summary>
+    public static bool IsValid(InventoryItemList page, string source, Log log, int place = -1)
     {
-        bool hasZero = false;
-        var items = page.itemList;
-        for (int i = 0; i < items.Count; i++)
+        var problems = CatalogueValidator.Check(page, source, place);
+        foreach (var problem in problems)
         {
-            if (items[i] == null)
+            log.Error($"The catalogue page '{source}' is wrong at {problem.Field}: {problem.Message}.");
+        }
+        return problems.Count == 0;
+    }
+
+    /// <summary>
+    /// Every problem of the catalogue folder: files that do not load, pages that break the rules of their place,
+    /// missing places, and prices in the shipped configuration that are not positive.
+    /// </summary>
+    public static List<LevelContentProblem> Validate(string contentFolder)
+    {
+        var problems = new List<LevelContentProblem>();
+        var folder = Path.Combine(contentFolder, Folder);
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            problems.Add(new(folder, "(folder)", $"the catalogue folder cannot be read ({e.Message})"));
+            return problems;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        var pages = new List<InventoryItemList>();
+        for (int i = 0; i < files.Length; i++)
+        {
+            sink.Lines.Clear();
+            if (JsonContentLoader.TryLoad(files[i], CatalogueJsonContext.Default.InventoryItemList, log, out var page))
             {
-                log.Error($"The catalogue page '{source}' has an empty entry at place {i}.");
-                return false;
+                pages.Add(page);
+                problems.AddRange(CatalogueValidator.Check(page, files[i], i));
+                continue;
             }
-            hasZero |= items[i].ItemID == 0;
-            for (int j = 0; j < i; j++)
+            foreach (var (_, message) in sink.Lines)
             {
-                if (items[j].ItemID == items[i].ItemID)
-                {
-                    log.Error($"The catalogue page '{source}' lists the ID {items[i].ItemID} twice.");
-                    return false;
-                }
+                problems.Add(new(files[i], "(file)", message));
             }
         }
-        if (!hasZero)
+        if (files.Length != PageCount)
         {
-            log.Error($"The catalogue page '{source}' has no item with ID 0, which every page needs as its fallback selection.");
+            problems.Add(new(folder, "(folder)", $"the store has {PageCount} pages, but the folder holds {files.Length}"));
         }
-        return hasZero;
+        var configPath = Path.Combine(contentFolder, "config", "default_config.json");
+        try
+        {
+            if (ShippedConfiguration.TryParse(File.ReadAllText(configPath), out _, out var entries, out var configProblem))
+            {
+                problems.AddRange(CatalogueValidator.CheckPrices(entries, configPath, pages));
+            }
+            else
+            {
+                problems.Add(new(configPath, "(file)", configProblem));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problems.Add(new(configPath, "(file)", $"the shipped configuration cannot be read ({e.Message})"));
+        }
+        return problems;
     }
 }

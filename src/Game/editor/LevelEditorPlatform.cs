@@ -131,6 +131,9 @@ public sealed class LevelEditorPlatform : Component
                 var parent = piece.Transform.Parent;
                 if (piece != lane && !(parent != null && parent.SceneObject.Name.Contains(StartName, StringComparison.Ordinal)))
                 {
+                    // Out of the lane at once, so the ground count is right before the piece is gone at the end of the frame.
+                    piece.SetActive(false);
+                    piece.Transform.SetParent(null);
                     piece.Destroy();
                 }
             }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace TavrinGames;
 
 public sealed partial class Level
@@ -6,10 +8,13 @@ public sealed partial class Level
     public sealed class LevelCreatorObjectData
     {
         /// <summary>The object kind: an index into <see cref="LevelDataManager.objectEntries"/>.</summary>
+        [JsonRequired]
         public int prefabId;
 
+        [JsonRequired]
         public float xPosition;
 
+        [JsonRequired]
         public float zPosition;
 
         /// <summary>Seconds added to the level clock of the object's first timed motion.</summary>

@@ -8,6 +8,7 @@ namespace TavrinGames;
 /// </summary>
 public sealed partial class Level
 {
+    [JsonRequired]
     public int LevelID;
 
     public string ColorPaletteName = "";
@@ -17,7 +18,9 @@ public sealed partial class Level
 
     public LevelHardness LevelHardness;
 
+    [JsonRequired]
     public List<LevelCreatorPlatformData> platformDatas = new();
 
+    [JsonRequired]
     public List<LevelCreatorObjectData> objectDatas = new();
 }

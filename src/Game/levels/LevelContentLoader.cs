@@ -17,6 +17,9 @@ public sealed class LevelContentLoader
     public const string SettingsFile = "settings/level_data_manager.json";
     public const string TreadmillColorsFile = "settings/treadmill_colors.json";
 
+    /// <summary>Many times the largest level a designer would make (a thousand objects take about 100 KB).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Log log;
 
     public LevelContentLoader(Log log)
@@ -76,6 +79,13 @@ public sealed class LevelContentLoader
         string json;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                asset = null;
+                Report(problems, new LevelContentProblem(path, "$", $"the file is {length / 1024} KB; a content file is at most {MaxFileBytes / 1024} KB"));
+                return false;
+            }
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -100,7 +110,7 @@ public sealed class LevelContentLoader
         catch (JsonException e)
         {
             asset = null;
-            problem = new LevelContentProblem(path, e.Path ?? "$", e.Message);
+            problem = new LevelContentProblem(path, e.Path ?? "$", Plain(e.Message));
         }
         if (problem != null)
         {
@@ -109,6 +119,14 @@ public sealed class LevelContentLoader
             return false;
         }
         return asset != null;
+    }
+
+    /// <summary>The reader's message for a missing required field, said the way a designer reads it.</summary>
+    private static string Plain(string message)
+    {
+        const string Marker = "missing required properties including: ";
+        int at = message.IndexOf(Marker, StringComparison.Ordinal);
+        return at < 0 ? message : "the required field " + message[(at + Marker.Length)..].TrimEnd('.') + " is missing";
     }
 
     private List<string> JsonFilesIn(string folder, List<LevelContentProblem> problems)

@@ -5,13 +5,23 @@ namespace TavrinGames;
 /// <summary>
 /// Checks loaded level content for mistakes a loader cannot see: unknown object kinds, treadmill values outside
 /// 0..20, negative motion phases, duplicate level ids, tracks without exactly one start and one end platform,
-/// objects off the track, rows of obstacles with no way through, short palettes and a level order naming
-/// missing levels. Every problem names its file and field.
+/// objects off the track, rows of obstacles with no way through, short palettes, corridors without a length,
+/// levels, lanes and pools too large to build, and a level order naming missing levels. Every problem names its
+/// file and field; a level with a problem is left out of the game.
 /// </summary>
 public static class LevelContentValidator
 {
     public const string LevelOrderSource = "level order";
     public const int MaxTreadmillValue = 20;
+
+    /// <summary>Far beyond any level worth playing (the shipped ones hold under 200), and still quick to build.</summary>
+    public const int MaxObjectsPerLevel = 1000;
+    public const int MaxPlatformsPerLevel = 100;
+    public const int MaxGroundCount = 100;
+    public const int MaxCorridorSize = 20;
+    public const int MaxLanes = 5;
+    public const int MaxPoolSize = MaxObjectsPerLevel * MaxLanes;
+    public const string CorridorKind = "Corridor";
 
     public static List<LevelContentProblem> Validate(LevelContent content, IReadOnlyList<int> levelOrder)
     {
@@ -53,10 +63,14 @@ public static class LevelContentValidator
             {
                 problems.Add(new(path, $"$.objectEntries[{i}]", "an object kind needs a name and a template name"));
             }
+            if (entry.poolSize < 0 || entry.poolSize > MaxPoolSize)
+            {
+                problems.Add(new(path, $"$.objectEntries[{i}].poolSize", $"is {entry.poolSize}; a pool holds 0 to {MaxPoolSize} objects"));
+            }
         }
-        if (settings.platformCount < 1)
+        if (settings.platformCount < 1 || settings.platformCount > MaxLanes)
         {
-            problems.Add(new(path, "$.platformCount", "at least one lane must be built"));
+            problems.Add(new(path, "$.platformCount", $"is {settings.platformCount}; 1 to {MaxLanes} lanes are built"));
         }
     }
 
@@ -87,13 +101,20 @@ public static class LevelContentValidator
             problems.Add(new(file, "$.ColorPaletteName", $"names palette \"{level.ColorPaletteName}\", which no palette file has"));
         }
 
+        if (level.objectDatas.Count > MaxObjectsPerLevel || level.platformDatas.Count > MaxPlatformsPerLevel)
+        {
+            // Checking every object of a level this large would take as long as building it; it is refused whole.
+            problems.Add(new(file, level.objectDatas.Count > MaxObjectsPerLevel ? "$.objectDatas" : "$.platformDatas",
+                $"holds {level.objectDatas.Count} objects on {level.platformDatas.Count} platforms; a level holds at most {MaxObjectsPerLevel} objects and {MaxPlatformsPerLevel} platforms"));
+            return;
+        }
         CheckPlatformKinds(file, level.platformDatas, problems);
         for (int p = 0; p < level.platformDatas.Count; p++)
         {
             var platform = level.platformDatas[p];
-            if (platform.groundCount < 1)
+            if (platform.groundCount < 1 || platform.groundCount > MaxGroundCount)
             {
-                problems.Add(new(file, $"$.platformDatas[{p}].groundCount", $"is {platform.groundCount}; a platform needs at least one ground piece"));
+                problems.Add(new(file, $"$.platformDatas[{p}].groundCount", $"is {platform.groundCount}; a platform has 1 to {MaxGroundCount} ground pieces"));
             }
             var values = platform.platformTreadmillValues;
             for (int k = 0; values != null && k < values.Length; k++)
@@ -135,9 +156,17 @@ public static class LevelContentValidator
     {
         var data = level.objectDatas[index];
         string field = $"$.objectDatas[{index}]";
-        if (settings.GetEntry(data.prefabId) == null)
+        var entry = settings.GetEntry(data.prefabId);
+        if (entry == null)
         {
             problems.Add(new(file, field + ".prefabId", $"object kind {data.prefabId} is not in the object-kind table (0 to {settings.objectEntries.Length - 1})"));
+        }
+        bool corridor = entry?.name == CorridorKind;
+        if (corridor ? data.Size < 1 || data.Size > MaxCorridorSize : data.Size < 0)
+        {
+            problems.Add(new(file, field + ".Size", corridor
+                ? $"is {data.Size}; a corridor is 1 to {MaxCorridorSize} grid units long"
+                : $"is {data.Size}; a size is never negative"));
         }
         if (!(data.timeOffset >= 0f) || !float.IsFinite(data.timeOffset))
         {

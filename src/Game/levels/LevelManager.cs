@@ -35,6 +35,9 @@ public sealed class LevelManager : Component
     public ParticleSystem? MeshExplodeEffect;
     public BasicPool<ParticleSystem>? MeshExplodeEffectPool;
 
+    /// <summary>An order that wins over the remote one; the editor's try-out gives it, so the tried level is what is played.</summary>
+    public int[]? FixedOrder;
+
     private int[] LevelIDs = Array.Empty<int>();
     private readonly List<ColorableObject> colourables = new();
 
@@ -82,8 +85,9 @@ public sealed class LevelManager : Component
         Builder.CreateRoot();
         Instance = this;
         var config = RemoteConfig.GetInstance();
-        LevelIDs = config.GetInts(ConfigKeys.UpdatedLevelIds, level_remote_default);
+        LevelIDs = FixedOrder ?? config.GetInts(ConfigKeys.UpdatedLevelIds, level_remote_default);
         ApplyHardness(config.GetText(ConfigKeys.LevelHardness));
+        LevelIDs = SkipUnusable(LevelIDs);
         Builder.Initialize();
         RepeatLastLevel = config.GetInt(ConfigKeys.RepeatLastLevel, RepeatLastLevel);
         if (MeshExplodeEffect != null)
@@ -99,6 +103,30 @@ public sealed class LevelManager : Component
         {
             Instance = null;
         }
+    }
+
+    /// <summary>
+    /// Leaves out of the order every id that names no level the game could load, so the next good level plays in
+    /// its place instead of an empty track; with no levels at all the order is kept as it is.
+    /// </summary>
+    private int[] SkipUnusable(int[] order)
+    {
+        if (Levels.Length == 0)
+        {
+            return order;
+        }
+        var kept = new List<int>(order.Length);
+        var skipped = new List<int>();
+        foreach (int id in order)
+        {
+            (GetLevel(id) != null ? kept : skipped).Add(id);
+        }
+        if (skipped.Count > 0)
+        {
+            Log.Warning($"The level order names level id {string.Join(", ", skipped)}, which no usable level has; "
+                + "they are skipped and the next level of the order plays in their place.");
+        }
+        return kept.ToArray();
     }
 
     private void ApplyHardness(string text)
@@ -230,7 +258,7 @@ public sealed class LevelManager : Component
     private Level.LevelCreatorObjectData? ChooseChestKeyRecord(Level level)
     {
         var chest = GameManager.Instance?.ChestState;
-        if (chest == null || !chest.IsChestMode || chest.LevelInterval <= 0 || CurrentLevel % chest.LevelInterval != 0)
+        if (chest == null || !ChestState.IsChestMode || ChestState.LevelInterval <= 0 || CurrentLevel % ChestState.LevelInterval != 0)
         {
             return null;
         }

@@ -32,6 +32,10 @@ public sealed partial class PlayerController
                 FakeExplodeMesh(other);
                 break;
             case ContactOutcome.Fails:
+                if (contact == RunnerContact.Obstacle)
+                {
+                    PlayHitEffects();
+                }
                 Fail(other.Transform.Position, o.Name);
                 break;
             case ContactOutcome.Hurts:
@@ -57,6 +61,7 @@ public sealed partial class PlayerController
         }
         VibrationsManager.Instance?.PlayActionMaded();
         GameAudio.Play(this, GameSound.JellyTaken);
+        Juice?.Squash(CurrentCharacter?.modelTransform);
         CheckButtstate();
         var gm = GameManager.Instance;
         if (playerState == PlayerState.Fever && gm != null)
@@ -80,14 +85,27 @@ public sealed partial class PlayerController
         AddSize(-LoseAmount * RemoteConfig.GetInstance().GetFloat(ConfigKeys.HitLoseMultiplier));
         VibrationsManager.Instance?.PlayWarning();
         GameAudio.Play(this, GameSound.ObstacleHit);
-        CameraShake.OnHit(Scene);
+        Juice?.Hit();
         var gm = GameManager.Instance;
         if (gm != null && gm.feverMode)
         {
             gm.feverTimer = 0f;
             SizeValue = FeverExitStartValue;
         }
+        var before = buttState;
         CheckButtstate();
+        CameraShake.OnHit(Scene, buttState < before ? CameraShake.SizeStepStrength : 1f);
+    }
+
+    // A hit that ends the level bursts and flashes as a survived one does; the camera's own failure swing stands
+    // in for the shake.
+    private void PlayHitEffects()
+    {
+        if (particles.Length > 0)
+        {
+            particles[0]?.Play();
+        }
+        Juice?.Hit();
     }
 
     /// <summary>Throws one lost-jelly object out of the runner; it lives for a second.</summary>

@@ -33,6 +33,7 @@ public sealed partial class PlayerController
             camera.ResetCameraOffset();
         }
         CheckButtstate();
+        Juice?.ResetLook();
         SetActiveSweatFX(false);
         LevelEndPlatformController.Instance?.DanceFloorAnimations(false);
         PrepareLostJelly();

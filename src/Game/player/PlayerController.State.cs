@@ -48,6 +48,7 @@ public sealed partial class PlayerController
             }
             ShowPopup(ClassTexts[(int)size]);
             GameAudio.Play(this, size > buttState ? GameSound.SizeUp : GameSound.SizeDown);
+            Juice?.SizeStep(size > buttState);
         }
         buttState = size;
     }
@@ -71,6 +72,7 @@ public sealed partial class PlayerController
                 SetTreadmillsDirection(false);
             }
             ShowPopup("THICC");
+            Juice?.SizeStep(true);
         }
         ChangeState(PlayerState.Fever);
         buttState = ButtState.THICK;

@@ -4,7 +4,7 @@ namespace TavrinGames;
 
 /// <summary>
 /// Builds character figures in code: an object carrying a <see cref="CharacterChanger"/> with three models
-/// (curvy, sporty, and a round "bean" whose size blend shape runs the other way), each with six dresses per
+/// (curvy, sporty, and a round "bean" whose size blend shape runs the other way), each with nine dresses per
 /// body kind, six skin colours, eight hats, a crown, two particle magnets, a ragdoll and an animator.
 /// The first model is shown, thin-ish (size 28.57), in its first dress.
 /// </summary>

@@ -44,7 +44,7 @@ public static class GameScene
 
         var camera = GameSceneWorld.BuildCamera(scene, set, roots);
         game.WindyEffect = Effects.Wind(set, camera.SceneObject);
-        GameSceneWorld.BuildLight(scene, roots);
+        var sun = GameSceneWorld.BuildLight(scene, roots);
         GameSceneWorld.ApplyRenderSettings(scene, set);
         game.EnvironmentManager = GameSceneWorld.BuildEnvironment(scene, set, roots);
 
@@ -60,8 +60,11 @@ public static class GameScene
         game.AdManager.BannerArea = ui.BannerArea.SceneObject;
         camera.SceneObject.GetComponent<CameraEffectManager>()!.PartyLightsEffect = ui.PartyLights;
         TutorialHints.Build(ui.Hints, tutorial);
+        LaunchCurtain.Build(scene);
         roots.Add(PauseUiBuilder.Build(scene, PauseUiBuilder.ScreenButtons(ui, rateUs.SceneObject)).SceneObject);
+        roots.Add(SaveNoticeBuilder.Build(scene).SceneObject);
         VibrationButtons.AddTo(vibrations, ui.StartUI.SceneObject, new Vector2(1f, 0f), new Vector2(-110f, 250f));
+        EconomyScreens.Build(scene, set, ui, game, camera, sun, roots);
 
         var levelEnd = Inactive(scene, "LevelEndPlatform", roots);
         levelEnd.Transform.Position = new Vector3(0f, settings.platformY, 0f);
@@ -91,6 +94,7 @@ public static class GameScene
             MeshExplodeEffect = Effects.MeshExplodeTemplate(set),
         });
         game.LevelManager = manager;
+        LevelEditor.TryOut.Prepare(scene, manager, roots);
 
         foreach (var root in roots)
         {

@@ -11,9 +11,9 @@ namespace TavrinGames;
 /// </summary>
 public sealed class GameSceneUi
 {
-    public static readonly Color Pink = new(1f, 0.42f, 0.66f);
-    public static readonly Color Ink = new(0.33f, 0.2f, 0.38f);
-    public static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+    public static readonly Color Pink = UiColors.Pink;
+    public static readonly Color Ink = UiColors.Ink;
+    public static readonly Color Card = UiColors.Card;
 
     private GameSceneUi(SceneObject root) => Root = root;
 
@@ -86,7 +86,8 @@ public sealed class GameSceneUi
     {
         var tap = AddImage(screen, "TapToStart", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(1f, 1f, 1f, 0f));
         var button = tap.SceneObject.AddComponent(new Button { TargetGraphic = tap });
-        var pill = AddImage(tap.SceneObject, "Pill", Bottom, new Vector2(0f, -330f), new Vector2(640f, 150f), Pink, UiSprite.Rounded(75f));
+        // A dark pill stands out on every palette's track.
+        var pill = AddImage(tap.SceneObject, "Pill", Bottom, new Vector2(0f, -330f), new Vector2(640f, 150f), UiColors.Ink, UiSprite.Rounded(75f));
         pill.RaycastTarget = false;
         var label = AddLabel(pill.SceneObject, "TAP TO START", 64f, Color.White);
         label.OutlineWidth = 0f;
@@ -103,16 +104,16 @@ public sealed class GameSceneUi
 
     private static readonly string[] PlaceNames = ["1ST", "2ND", "3RD", "4TH"];
 
-    private static readonly Color Green = new(0.35f, 0.78f, 0.52f);
-    private static readonly Color Purple = new(0.55f, 0.42f, 0.95f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+    private static readonly Color Green = UiColors.Green;
+    private static readonly Color Purple = UiColors.Purple;
+    private static readonly Color Gold = UiColors.Gold;
 
     private EndUI BuildEnd(SceneObject screen)
     {
         var dim = AddImage(screen, "Dim", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(0.2f, 0.1f, 0.25f, 0.45f));
         dim.RaycastTarget = true;
         var card = AddImage(screen, "Card", Center, new Vector2(0f, -80f), new Vector2(900f, 1060f), Card, UiSprite.Rounded(60f));
-        var result = AddText(card.SceneObject, "ResultText", "LEVEL COMPLETE", 84f, Pink, Top, new Vector2(0f, 70f), new Vector2(820f, 130f));
+        var result = AddText(card.SceneObject, "ResultText", "LEVEL COMPLETE", 84f, UiColors.DeepPink, Top, new Vector2(0f, 70f), new Vector2(820f, 130f));
         result.AutoFit = true;
 
         var win = CreateStretched(card.SceneObject, "WinContent").SceneObject;
@@ -135,10 +136,12 @@ public sealed class GameSceneUi
         var x3Label = AddText(x3.SceneObject, "Label", "CLAIM", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 110f));
         x3Label.Alignment = TextAlignment.MiddleLeft;
         var times = AddText(x3.SceneObject, "XRewardText", "x3", 60f, Gold, Center, new Vector2(-10f, 0f), new Vector2(120f, 110f));
+        times.OutlineColor = Ink;
+        times.OutlineWidth = 4f;
         var x3Coins = AddText(x3.SceneObject, "GetxRewarCoinText", "0", 56f, Color.White, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 110f));
         x3Coins.Alignment = TextAlignment.MiddleRight;
-        var claim = AddButton(win, "ContinueButton", "NO, THANKS", Top, new Vector2(0f, 760f), new Vector2(420f, 100f), new Color(0.93f, 0.9f, 0.97f), 44f);
-        var claimLabel = claim.SceneObject.GetComponentInChildren<Text>();
+        var claim = AddButton(win, "ContinueButton", "NO, THANKS", Top, new Vector2(0f, 760f), new Vector2(420f, 100f), UiColors.Lilac, 44f);
+        var claimLabel = claim.SceneObject.GetComponentInChildren<Text>(true);
         if (claimLabel != null)
         {
             claimLabel.Color = Ink;
@@ -153,6 +156,7 @@ public sealed class GameSceneUi
         fill.RaycastTarget = false;
         var percent = AddLabel(progress, "% 0", 44f, Color.White);
         percent.OutlineColor = Ink;
+        percent.OutlineWidth = 4f;
         var gift = AddImage(progress, "GiftIcon", new Vector2(1f, 0.5f), new Vector2(50f, 0f), new Vector2(110f, 110f), Gold, UiSprite.Shape(UiShape.Star));
         gift.RaycastTarget = false;
         var reward = CreateStretched(win, "RewardContent").SceneObject;
@@ -245,11 +249,11 @@ public sealed class GameSceneUi
         back.RaycastTarget = false;
         var caption = AddText(back.SceneObject, "Caption", "LEVEL", 44f, Ink, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 80f));
         caption.Alignment = TextAlignment.MiddleLeft;
-        LevelText = AddText(levelPill, "LevelText", "1", 60f, Pink, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(120f, 90f));
+        LevelText = AddText(levelPill, "LevelText", "1", 60f, UiColors.DeepPink, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(120f, 90f));
         LevelText.Alignment = TextAlignment.MiddleRight;
         levelPill.AddComponent(new ShowWithLabel { Label = LevelText, Content = back.SceneObject });
 
-        ResetButton = AddButton(hud, "ResetButton", "RETRY", new Vector2(0f, 0f), new Vector2(40f, 70f), new Vector2(200f, 100f), new Color(0.6f, 0.55f, 0.9f), 40f);
+        ResetButton = AddButton(hud, "ResetButton", "RETRY", new Vector2(0f, 0f), new Vector2(40f, 70f), new Vector2(200f, 100f), Purple, 40f);
         ResetButton.OnClick.AddListener(() => LevelManager.Instance?.Restart());
         ResetButton.SceneObject.SetActive(false);
 
@@ -266,7 +270,9 @@ public sealed class GameSceneUi
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         fill.RaycastTarget = false;
-        AddLabel(content.SceneObject, "THICC", 40f, Color.White).OutlineWidth = 0f;
+        var thicc = AddLabel(content.SceneObject, "THICC", 40f, Color.White);
+        thicc.OutlineColor = Ink;
+        thicc.OutlineWidth = 3f;
         content.SceneObject.SetActive(false);
         FeverTimer = timer.AddComponent(new ThiccModeTimer { Content = content.SceneObject, TimerFill = fill });
 
@@ -280,12 +286,6 @@ public sealed class GameSceneUi
         panel.SceneObject.SetActive(false);
         CoinCounter = counter.AddComponent(new CollectingStarController { CollectingStarContent = panel.SceneObject, CollectedTotalStarText = total });
 
-        var slider = CreateRect(hud, "ChestSlider", Top, new Vector2(0f, 200f), new Vector2(600f, 90f)).SceneObject;
-        var bar = AddImage(slider, "Bar", Center, Vector2.Zero, new Vector2(600f, 60f), Card, UiSprite.Rounded(30f));
-        bar.RaycastTarget = false;
-        var key = AddImage(slider, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 0.8f, 0.25f), UiSprite.Shape(UiShape.Key));
-        key.RaycastTarget = false;
-        ChestSlider = slider.AddComponent<ChestSliderController>();
-        slider.SetActive(false);
+        ChestSlider = ChestSliderBuilder.Build(hud);
     }
 }

@@ -6,9 +6,20 @@ namespace TavrinGames;
 /// <summary>The world parts of the game scene: camera, sun, sky and fog, scenery and the runner.</summary>
 public static class GameSceneWorld
 {
-    public static readonly Vector3 CameraOffset = new(0f, 6.6f, -8f);
-    public const float CameraPitch = 23f;
+    // High and steep enough to show the next row of choices above the runner and its popup, so what the runner
+    // has passed drops out of the bottom of the view instead of sweeping across it.
+    public static readonly Vector3 CameraOffset = new(0f, 7.4f, -7.4f);
+    public const float CameraPitch = 30f;
     public const float HorizontalFieldOfView = 50f;
+
+    /// <summary>
+    /// The size popup stands just over the runner's 1.8-unit body, below the number boards of a treadmill row
+    /// (2.25 to 3.15 high), so it only meets them on screen as the runner runs under them.
+    /// </summary>
+    public const float PopupHeight = 2.2f;
+
+    /// <summary>Nothing nearer than this is drawn: passed gates and slabs are cut away before they fill the view, the track never is.</summary>
+    public const float CameraNear = 5f;
 
     public static Camera BuildCamera(Scene scene, TemplateSet set, List<SceneObject> roots)
     {
@@ -19,7 +30,7 @@ public static class GameSceneWorld
         var camera = o.AddComponent(new Camera
         {
             FieldOfView = VerticalFieldOfView(HorizontalFieldOfView, 1080f, 1920f),
-            Near = 0.3f,
+            Near = CameraNear,
             Far = 400f,
             ClearColor = set.Materials.Sky.GetColor(Material.SkyBottomId),
         });
@@ -36,11 +47,11 @@ public static class GameSceneWorld
     public static float VerticalFieldOfView(float horizontal, float width, float height) =>
         2f * MathF.Atan(MathF.Tan(horizontal * 0.5f * MathUtil.Deg2Rad) * height / width) * MathUtil.Rad2Deg;
 
-    public static void BuildLight(Scene scene, List<SceneObject> roots)
+    public static Light BuildLight(Scene scene, List<SceneObject> roots)
     {
         var o = GameScene.Inactive(scene, "Directional Light", roots);
         o.Transform.EulerAngles = new Vector3(52f, -35f, 0f);
-        o.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.92f), Intensity = 0.45f });
+        return o.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.92f), Intensity = 0.45f });
     }
 
     public static void ApplyRenderSettings(Scene scene, TemplateSet set)
@@ -87,11 +98,12 @@ public static class GameSceneWorld
             lookTarget = look.Transform,
             recoveryTime = 0.6f,
             TreadmillSlowdownMultiplier = 0.5f,
-            ButtStateAnimation = TavrinGames.ButtStateAnimation.CreateTemplate(scene),
+            ButtStateAnimation = TavrinGames.ButtStateAnimation.CreateTemplate(scene, PopupHeight),
             particles = [RunnerEffects.HitBurst(set, o)],
             sweatFX = RunnerEffects.Sweat(set, o),
             lostJellyPrefab = RunnerEffects.LostJelly(set),
         });
+        runner.Juice = o.AddComponent(RunnerEffects.Juice(set, o));
         o.AddComponent<LevelEndController>();
         Figures.Attach(o);
         return runner;

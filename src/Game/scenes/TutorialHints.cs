@@ -55,7 +55,7 @@ public static class TutorialHints
         var hand = AddImage(root, "Hand", Bottom, from, new Vector2(190f, 190f), GameSceneUi.Ink, UiSprite.Shape(UiShape.Hand));
         hand.RaycastTarget = false;
         var text = AddText(root, "Caption", caption, 84f, Color.White, Bottom, new Vector2(0f, -430f), new Vector2(1000f, 130f));
-        text.OutlineColor = GameSceneUi.Pink;
+        text.OutlineColor = UiColors.DeepPink;
         text.OutlineWidth = 6f;
         root.AddComponent(new HintHand { Hand = hand.SceneObject.GetComponent<RectTransform>(), From = from, To = to });
         root.AddComponent<HintControlReset>();

@@ -176,11 +176,12 @@ public sealed partial class AdManager : Component
         }
     }
 
-    /// <summary>Shows the cross-promotion, only on the start screen and once the service has started.</summary>
+    /// <summary>Shows the cross-promotion, only on the start screen (not under the store) and once the service has started.</summary>
     public void ShowCrossPromo()
     {
         var start = StartUI.Instance;
-        if (start != null && !start.IsDestroyed && start.SceneObject.ActiveInHierarchy && mIsSdkInitialized)
+        var store = GameManager.Instance?.Store;
+        if (start != null && !start.IsDestroyed && start.SceneObject.ActiveInHierarchy && mIsSdkInitialized && (store == null || !store.IsOpen))
         {
             Service?.showCrossPromo();
         }

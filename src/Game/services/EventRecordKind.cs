@@ -5,4 +5,7 @@ public enum EventRecordKind
 {
     Event,
     Transaction,
+
+    /// <summary>The revenue report of an ad shown: the free text holds it.</summary>
+    AdRevenue,
 }

@@ -81,7 +81,7 @@ public sealed class InAppReviewController : Component
         {
             return;
         }
-        if (Scene?.FindObjectOfType<SponsorAdService>(true)?.Screen is { IsShowing: true })
+        if (Scene?.Services.Get<SponsorAdService>()?.Screen is { IsShowing: true })
         {
             return;
         }

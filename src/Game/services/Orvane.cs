@@ -15,6 +15,34 @@ public static class Orvane
     /// <summary>The level of the last level start, which the client's monitoring samples report.</summary>
     public static int CurrentLevel { get; private set; }
 
+    /// <summary>Starts the run's client: its cached configuration now, the server's exchange over the next frames.</summary>
+    public static void Init(bool isOldUser, bool gdprSupported)
+    {
+        if (OrvaneCore.Instance == null)
+        {
+            GameContext.Log.Warning(NoClientWarning);
+            return;
+        }
+        OrvaneCore.Instance.Init(isOldUser, gdprSupported);
+    }
+
+    /// <summary>An advertising event: "ads_sdk_" and its type, with the ad unit and the error code.</summary>
+    public static void AdEvent(string type, string adUnitId, string errorCode) =>
+        Event("ads_sdk_" + type, CurrentLevel, Params.New().Set("adUnitId", adUnitId ?? "").Set("error", errorCode ?? ""));
+
+    /// <summary>The revenue report of an ad shown, sent as the advertising facade passes it.</summary>
+    public static void AdRevenueEvent(string text)
+    {
+        try
+        {
+            Send(new EventRecord { Kind = EventRecordKind.AdRevenue, Type = "ad_revenue", Level = CurrentLevel, CreatedAt = Now(), CustomData = text ?? "" });
+        }
+        catch (Exception e)
+        {
+            GameContext.Log.Error($"The ad revenue report could not be recorded and was dropped: {e.Message}");
+        }
+    }
+
     public static void LevelStarted(int level, Params? parameters = null)
     {
         CurrentLevel = level;
@@ -81,6 +109,7 @@ public static class Orvane
     /// <summary>Forgets the client and the current level; tests call it in their fixture.</summary>
     public static void Reset()
     {
+        OrvaneCore.ResetStatics();
         Client = null;
         CurrentLevel = 0;
     }

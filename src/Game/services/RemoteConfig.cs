@@ -182,6 +182,26 @@ public sealed class RemoteConfig
         }
     }
 
+    /// <summary>
+    /// Applies a configuration text in the server's form: its tag becomes the user tag and each key's value is
+    /// stored, a later repeat of a key winning; keys it does not name keep their values. An absent text changes
+    /// nothing; a malformed one changes nothing and is reported. False when nothing was applied.
+    /// </summary>
+    public bool Init(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        if (!TavrinGames.ShippedConfiguration.TryApply(text, out var problem))
+        {
+            Log?.Warning($"config: the remote configuration is malformed ({problem}); the values before it stay.");
+            return false;
+        }
+        Check(TavrinGames.ConfigKeys.All);
+        return true;
+    }
+
     public bool HasKey(string key) => key != null && values.ContainsKey(key);
 
     /// <summary>Stores each value under its key, replacing older ones; keys not given keep their values.</summary>

@@ -25,17 +25,24 @@ public static class ShippedConfiguration
         var config = RemoteConfig.GetInstance();
         config.Log = log;
         bool ok = ApplyFile(FilePath(host), log, "the shipped configuration", "the built-in defaults stay");
-        if (!string.IsNullOrWhiteSpace(overrideFile))
-        {
-            bool applied = ApplyFile(overrideFile, log, "the configuration file", "the shipped values stay");
-            if (applied)
-            {
-                log.Info($"config: '{overrideFile}' applied on top of the shipped configuration");
-            }
-            ok &= applied;
-        }
+        ok &= ApplyOverride(host, overrideFile);
         config.Check(ConfigKeys.All);
         return ok;
+    }
+
+    /// <summary>Applies a designer's file on top of whatever is in place; the analytics client calls it again after the server's values.</summary>
+    public static bool ApplyOverride(Host host, string? overrideFile)
+    {
+        if (string.IsNullOrWhiteSpace(overrideFile))
+        {
+            return true;
+        }
+        bool applied = ApplyFile(overrideFile, host.Log, "the configuration file", "the shipped values stay");
+        if (applied)
+        {
+            host.Log.Info($"config: '{overrideFile}' applied on top of the shipped configuration");
+        }
+        return applied;
     }
 
     /// <summary>The shipped text itself, for a client that caches it when it has no configuration of its own; null when unreadable.</summary>

@@ -32,7 +32,7 @@ public sealed class VibrationsManager : Component
     protected override void OnCreate()
     {
         Instance = this;
-        Haptics ??= SceneObject.Scene.FindObjectOfType<DesktopHaptics>(true) ?? DesktopHaptics.Create(SceneObject.Scene);
+        Haptics ??= SceneObject.Scene.Services.Get<DesktopHaptics>() ?? DesktopHaptics.Create(SceneObject.Scene);
         VibrationsOn = SceneObject.Host.Settings.GetInt(VibrationsKey, 1) == 1;
         SetButtons();
     }

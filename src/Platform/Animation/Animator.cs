@@ -75,6 +75,18 @@ public sealed class Animator : Component
     /// <summary>Plays a state from its start with the default fade; an unknown name is logged once and ignored.</summary>
     public void Play(string stateName) => CrossFade(stateName, DefaultFade);
 
+    /// <summary>Jumps to <paramref name="seconds"/> into a state with no fade and shows that pose at once (a still of a motion).</summary>
+    public void PlayAt(string stateName, float seconds)
+    {
+        CrossFade(stateName, 0f);
+        if (Controller == null || Controller.FindState(stateName) < 0)
+        {
+            return;
+        }
+        stateTime = Math.Max(0f, seconds);
+        Evaluate();
+    }
+
     public void CrossFade(string stateName, float duration)
     {
         EnsureSetUp();

@@ -11,13 +11,16 @@ public class Host
     private string? pendingScene;
     private bool focused = true;
     private bool quitRequested;
+    private DataFolderLock? folderLock;
 
     public Host(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
         Log = Options.Log ?? new Log();
         Random = new Random(Options.Seed);
-        Settings = new StoredSettings(Options.DataFolder, Log, Options.SettingsRules);
+        folderLock = TakeDataFolder(Options.DataFolder, Log);
+        DataFolderInUse = folderLock?.InUse ?? false;
+        Settings = new StoredSettings(Options.DataFolder, Log, Options.SettingsRules, writable: !DataFolderInUse, realTime: () => Time.RealTimeSinceStartup);
         Assets = new DataAssetRegistry();
         Audio = new AudioPlayer(Time);
         GameThread = Environment.CurrentManagedThreadId;
@@ -43,6 +46,12 @@ public class Host
     public IPlatformServices? Services { get; set; }
 
     public bool HasFocus => focused;
+
+    /// <summary>
+    /// True when another game holds the data folder: this one has read the progress there but writes nothing into
+    /// the folder (stored settings stay in memory); whatever else writes into the data folder must check it too.
+    /// </summary>
+    public bool DataFolderInUse { get; }
 
     /// <summary>While set, game time stands still as it does in the background: no physics, no game-time routines or tweens.</summary>
     public bool Paused { get; set; }
@@ -158,5 +167,32 @@ public class Host
         ActiveScene?.Unload();
         ActiveScene = null;
         Settings.FlushPending();
+        if (Settings.IsDirty && Settings.FilePath != null)
+        {
+            Log.Error($"Progress could not be saved to '{Settings.FilePath}' before closing; what was played since the last save is lost.");
+        }
+        ReleaseDataFolder();
+    }
+
+    /// <summary>Lets go of the data folder without a last save, as a crash would; tests start the game again this way.</summary>
+    public void ReleaseDataFolder()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    private static DataFolderLock? TakeDataFolder(string? folder, Log log)
+    {
+        if (folder == null)
+        {
+            return null;
+        }
+        var taken = DataFolderLock.Take(folder);
+        if (taken.InUse)
+        {
+            log.Warning($"The data folder '{folder}' is in use by another copy of the game; "
+                + "this one shows the progress stored there but keeps what is played here in memory only: it is not saved.");
+        }
+        return taken;
     }
 }

@@ -71,6 +71,28 @@ public abstract class Renderer : Component
     /// <summary>The mesh this renderer draws this frame.</summary>
     public abstract Mesh? DrawnMesh { get; }
 
+    /// <summary>The world box around what this renderer draws this frame; a zero box at its object without a mesh.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = DrawnMesh;
+            if (mesh == null || mesh.VertexCount == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            var m = MeshToLocal * Transform.LocalToWorld;
+            var min = mesh.BoundsMin;
+            var max = mesh.BoundsMax;
+            var box = new Bounds(Vector3.Transform(min, m), Vector3.Zero);
+            for (int k = 1; k < 8; k++)
+            {
+                box.Encapsulate(Vector3.Transform(new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z), m));
+            }
+            return box;
+        }
+    }
+
     /// <summary>Placed between the mesh and the object's transform (a sprite's size, for one).</summary>
     internal virtual Matrix4x4 MeshToLocal => Matrix4x4.Identity;
 

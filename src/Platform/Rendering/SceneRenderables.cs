@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>
-/// What the renderer draws in one scene: renderers, lights and particle systems register while they are
+/// What the renderer draws in one scene: renderers, lights, particle systems and line sets register while they are
 /// active and enabled, so a frame walks short lists instead of the object tree.
 /// </summary>
 internal sealed class SceneRenderables
@@ -9,6 +9,7 @@ internal sealed class SceneRenderables
     public readonly List<Renderer> Renderers = new();
     public readonly List<Light> Lights = new();
     public readonly List<ParticleSystem> Particles = new();
+    public readonly List<LineSet> Lines = new();
     private readonly Dictionary<(Texture2D Texture, float X, float Y, float W, float H, Color Tint), Material> spriteMaterials = new();
 
     /// <summary>The one material shared by every sprite of this texture, rectangle and colour in the scene.</summary>

@@ -30,6 +30,7 @@ public sealed class Scene
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         RenderSettings = new RenderSettings();
+        ActiveComponents = new ComponentRegistry(this);
     }
 
     public string Name { get; }
@@ -41,8 +42,26 @@ public sealed class Scene
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public RenderSettings RenderSettings { get; }
+
+    /// <summary>The active and enabled components by type, kept as they activate: a lookup that walks no tree.</summary>
+    public ComponentRegistry ActiveComponents { get; }
+
+    /// <summary>The scene's services by type, registered by whoever makes them.</summary>
+    public SceneServices Services { get; } = new();
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool IsUnloaded => unloaded;
+
+    /// <summary>
+    /// The shape of the scene's reference canvas in canvas pixels: the UI is laid out on it and the window fits it,
+    /// with the 3D view, into its own size. The game is portrait (1080 x 1920); a desktop tool may be landscape.
+    /// </summary>
+    public System.Numerics.Vector2 CanvasSize
+    {
+        get => canvasSize;
+        set => canvasSize = value.X >= 1f && value.Y >= 1f && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : CanvasMapping.ReferenceSize;
+    }
+
+    private System.Numerics.Vector2 canvasSize = CanvasMapping.ReferenceSize;
 
     /// <summary>The camera the scene is seen through; the first enabled camera tagged "MainCamera" when not set.</summary>
     public Camera? MainCamera
@@ -486,6 +505,7 @@ public sealed class Scene
             {
                 physicsSteps.Add(c, ref c.PhysicsSlot);
             }
+            ActiveComponents.Activated(c);
             if (!c.Started && c.StartSlot < 0)
             {
                 c.StartSlot = pendingStarts.Count;
@@ -512,6 +532,7 @@ public sealed class Scene
         updates.Remove(ref c.UpdateSlot);
         lateUpdates.Remove(ref c.LateUpdateSlot);
         physicsSteps.Remove(ref c.PhysicsSlot);
+        ActiveComponents.Deactivated(c);
         try
         {
             c.OnDeactivate();
@@ -617,6 +638,8 @@ public sealed class Scene
         }
         roots.Clear();
         Tweens.KillAll();
+        ActiveComponents.Clear();
+        Services.Clear();
         unloaded = true;
     }
 }

@@ -229,6 +229,9 @@ public sealed class Transform
         SceneObject.OnParentChanged(oldParent);
     }
 
+    /// <summary>Moves this object to the end of its siblings, so it is drawn above them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     internal void SetSiblingIndex(int index)
     {
         if (Parent == null)

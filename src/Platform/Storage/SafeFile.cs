@@ -70,9 +70,10 @@ public static class SafeFile
 
     /// <summary>
     /// The first usable generation: the file, its backup, then its start copy. <paramref name="problemOf"/> gives null
-    /// for good content or a reason for the warning; <paramref name="source"/> names the generation used.
+    /// for good content or a reason for the warning; <paramref name="source"/> names the generation used. A reader
+    /// that does not own the folder passes <paramref name="setAside"/> false and leaves every file where it is.
     /// </summary>
-    public static byte[]? ReadWithFallback(string path, Log log, Func<byte[], string?> problemOf, out string? source)
+    public static byte[]? ReadWithFallback(string path, Log log, Func<byte[], string?> problemOf, out string? source, bool setAside = true)
     {
         source = null;
         bool mainPresent = File.Exists(path);
@@ -98,7 +99,10 @@ public static class SafeFile
                 return bytes;
             }
             log.Warning($"'{candidate}' is damaged: {problem}.");
-            MoveAside(candidate, log);
+            if (setAside)
+            {
+                MoveAside(candidate, log);
+            }
         }
         if (anyPresent)
         {

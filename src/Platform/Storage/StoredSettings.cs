@@ -29,18 +29,23 @@ public sealed class StoredSettings
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly StoredSettingRules? rules;
-    private const long RetryAfterFailureMilliseconds = 1000;
+    private const double RetryAfterFailureSeconds = 1;
 
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly List<string> sortedKeys = new();
     private byte[]? lastGood;
     private bool dirty;
-    private long retryAt;
+    private readonly Func<double> realTime;
+    private double retryAt;
 
-    public StoredSettings(string? folder, Log log, StoredSettingRules? rules = null)
+    /// <param name="writable">False for a folder another game holds: the settings are read but never written there.</param>
+    /// <param name="realTime">The clock of the pause after a failed write, in seconds; the host's real time, or the wall clock.</param>
+    public StoredSettings(string? folder, Log log, StoredSettingRules? rules = null, bool writable = true, Func<double>? realTime = null)
     {
+        this.realTime = realTime ?? (static () => Environment.TickCount64 / 1000.0);
         this.log = log;
         this.rules = rules;
+        Writable = writable;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
         Load();
     }
@@ -50,6 +55,9 @@ public sealed class StoredSettings
 
     /// <summary>True while a change waits to be written.</summary>
     public bool IsDirty => dirty;
+
+    /// <summary>False when changes stay in memory because another game holds the folder.</summary>
+    public bool Writable { get; }
 
     /// <summary>True from a failed write until the next write succeeds: progress is kept in memory only meanwhile.</summary>
     public bool SaveFailing { get; private set; }
@@ -94,7 +102,7 @@ public sealed class StoredSettings
     public void Save()
     {
         dirty = false;
-        if (FilePath == null)
+        if (FilePath == null || !Writable)
         {
             return;
         }
@@ -108,13 +116,13 @@ public sealed class StoredSettings
         // Keep the change and try again a second later, so a full or read-only disk is not hammered every frame.
         dirty = true;
         SaveFailing = true;
-        retryAt = Environment.TickCount64 + RetryAfterFailureMilliseconds;
+        retryAt = realTime() + RetryAfterFailureSeconds;
     }
 
     /// <summary>The host calls this at the end of every frame; after a failed write it waits a second before trying again.</summary>
     internal void FlushIfDirty()
     {
-        if (dirty && Environment.TickCount64 >= retryAt)
+        if (dirty && realTime() >= retryAt)
         {
             Save();
         }
@@ -150,17 +158,26 @@ public sealed class StoredSettings
         {
             return;
         }
-        SafeFile.DeleteStrayTemporaries(FilePath);
+        if (Writable)
+        {
+            SafeFile.DeleteStrayTemporaries(FilePath);
+        }
         Dictionary<string, Entry>? parsed = null;
-        var bytes = SafeFile.ReadWithFallback(FilePath, log, b => Parse(b, strict: true, out parsed), out string? source);
+        var bytes = SafeFile.ReadWithFallback(FilePath, log, b => Parse(b, strict: true, out parsed), out string? source, setAside: Writable);
         if (bytes == null || parsed == null)
         {
-            LoadReadableRest();
+            if (Writable)
+            {
+                LoadReadableRest();
+            }
             return;
         }
         Use(parsed);
         lastGood = bytes;
-        KeepStartCopy(bytes);
+        if (Writable)
+        {
+            KeepStartCopy(bytes);
+        }
         // A file rebuilt from a copy is written back at the end of the first frame, so the next start finds it whole.
         dirty = source != FilePath;
     }

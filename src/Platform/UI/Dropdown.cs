@@ -68,7 +68,8 @@ public sealed class Dropdown : Selectable
         float row = RowHeight(own);
         float height = row * Options.Count;
         float top = own.Bottom;
-        if (top + height > CanvasMapping.ReferenceHeight && own.Y - height >= 0f)
+        float canvasHeight = Scene?.CanvasSize.Y ?? CanvasMapping.ReferenceHeight;
+        if (top + height > canvasHeight && own.Y - height >= 0f)
         {
             top = own.Y - height;
         }

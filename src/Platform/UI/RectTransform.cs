@@ -6,7 +6,7 @@ namespace Platform;
 /// The 2D layout of a UI object inside its parent's rectangle. Everything is in canvas pixels with y down:
 /// an anchor or pivot of (0, 0) is the top-left corner, (1, 1) the bottom-right one, and a positive
 /// <see cref="AnchoredPosition"/>.Y moves the object down. The parent is the nearest object up the hierarchy
-/// with a rect transform, or the whole 1080 x 1920 canvas. The object's Transform keeps the hierarchy and
+/// with a rect transform, or the whole canvas of the scene (1080 x 1920 unless the scene says otherwise). The object's Transform keeps the hierarchy and
 /// gives the scale (its LocalScale x and y) and a turn about z (counter-clockwise on screen), both about the pivot.
 /// </summary>
 public sealed class RectTransform : Component

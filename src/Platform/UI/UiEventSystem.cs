@@ -74,7 +74,7 @@ public sealed class UiEventSystem : Component
     /// <summary>The pointer as it stands this frame, in canvas pixels.</summary>
     public Vector2 PointerCanvasPosition => Mapping.WindowToCanvas(Input.PointerPosition);
 
-    public CanvasMapping Mapping => CanvasMapping.ForWindow(SceneObject.Host.Screen.Width, SceneObject.Host.Screen.Height);
+    public CanvasMapping Mapping => CanvasMapping.ForScene(SceneObject.Scene);
 
     /// <summary>True when the pointer is over a ray-cast target graphic or an open drop-down list.</summary>
     public bool IsPointerOverWidget()
@@ -94,7 +94,7 @@ public sealed class UiEventSystem : Component
             var c = canvases[i];
             if (c.IsActiveAndEnabled)
             {
-                Cast(c.SceneObject, UiFrame.WholeCanvas);
+                Cast(c.SceneObject, UiFrame.WholeCanvasOf(Scene));
             }
         }
         var hit = castHit;

@@ -19,6 +19,10 @@ internal readonly struct UiFrame
 
     public static UiFrame WholeCanvas => new(CanvasMapping.ReferenceRect, Matrix3x2.Identity);
 
+    /// <summary>The whole reference canvas of the scene the object is in.</summary>
+    public static UiFrame WholeCanvasOf(Scene? scene) =>
+        scene == null ? WholeCanvas : new(new UiRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y), Matrix3x2.Identity);
+
     /// <summary>True when the frame has no rotation, so its canvas rectangle is exact.</summary>
     public bool IsAxisAligned => MathF.Abs(ToCanvas.M12) < 1e-5f && MathF.Abs(ToCanvas.M21) < 1e-5f;
 
@@ -49,7 +53,7 @@ internal readonly struct UiFrame
     {
         if (o.GetComponent<Canvas>() != null)
         {
-            return WholeCanvas;
+            return WholeCanvasOf(o.Scene);
         }
         var rt = o.GetComponent<RectTransform>();
         return rt == null ? parent : rt.Layout(parent);
@@ -59,7 +63,7 @@ internal readonly struct UiFrame
     public static UiFrame Of(SceneObject o)
     {
         var parent = o.Transform.Parent;
-        var parentFrame = parent == null ? WholeCanvas : Of(parent.SceneObject);
+        var parentFrame = parent == null ? WholeCanvasOf(o.Scene) : Of(parent.SceneObject);
         return Of(o, parentFrame);
     }
 }

@@ -21,7 +21,7 @@ public sealed class AttributionEventsTests : IDisposable
     [InlineData(11, false)]
     [InlineData(60, false)]
     [InlineData(0, false)]
-    public void Only_the_five_milestone_levels_are_reported_each_with_its_own_token(int level, bool reported)
+    public void Only_the_five_milestone_levels_are_reported_and_never_with_their_token_in_the_log(int level, bool reported)
     {
         AttributionEvents.SendLevelMilestone(level);
 
@@ -30,7 +30,8 @@ public sealed class AttributionEventsTests : IDisposable
         if (reported)
         {
             var token = AdConfiguration.Find(game.Host).attributionTokens[level.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-            Assert.Equal($"attribution milestone level {level} token {token}", lines[0]);
+            Assert.Equal($"attribution milestone level {level}", lines[0]);
+            Assert.DoesNotContain(game.Lines.Lines, l => l.Message.Contains(token, StringComparison.Ordinal));
         }
         Assert.Empty(game.Errors);
     }

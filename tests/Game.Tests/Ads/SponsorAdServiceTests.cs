@@ -28,27 +28,46 @@ public sealed class SponsorAdServiceTests : IDisposable
     private SponsorAdService Service => ads!.Scene.FindObjectOfType<SponsorAdService>(true)!;
 
     [Fact]
-    public void The_service_starts_and_loads_after_its_delays_and_then_shows_the_banner_and_the_tile()
+    public void The_service_starts_at_once_the_banner_and_tile_show_a_second_later_and_the_videos_load_after_their_delay()
     {
         var scene = Start(true);
-        Assert.False(scene.Ads.IsRewardedReady);
-
-        scene.Host.RunFor(2f);
+        scene.Host.RunFrames(2);
         Assert.True(Service.IsInitialized);
         Assert.False(scene.Ads.IsRewardedReady);
+        Assert.False(Service.IsBannerShown);
 
-        scene.Host.RunFor(2f);
-        Assert.True(scene.Ads.IsRewardedReady);
-        Assert.True(Service.isInterstitialReady());
-        Assert.True(Service.IsCrossPromoShown);
-        Assert.False(Service.BannerLoaded);
-
-        // The banner is asked for a second after the start and takes its own load time.
-        scene.Host.RunFor(1.5f);
+        // The advertising policy waits a second after the start; the banner and the tile have nothing to load.
+        scene.Host.RunFor(1.1f);
         Assert.True(Service.BannerLoaded);
         Assert.True(Service.IsBannerShown);
         Assert.True(scene.BannerArea.ActiveSelf);
+        Assert.True(Service.IsCrossPromoShown);
+        Assert.False(scene.Ads.IsRewardedReady);
+
+        scene.Host.RunFor(1f);
+        Assert.True(scene.Ads.IsRewardedReady);
+        Assert.True(Service.isInterstitialReady());
         Assert.Empty(scene.Errors);
+    }
+
+    [Theory]
+    [InlineData("https://store.example.com/developer/tavrin-games", true)]
+    [InlineData("", false)]
+    [InlineData("http://store.example.com/developer", false)]
+    public void The_more_games_tile_shows_only_with_a_link_it_can_open_and_a_tap_opens_it(string url, bool shown)
+    {
+        var scene = Start(true);
+        var services = new Game.Tests.ServicesExtra.FakePlatformServices();
+        scene.Host.Services = services;
+        AdConfiguration.Find(scene.Host).crossPromoUrl = url;
+        scene.Host.RunFor(1.2f);
+
+        Assert.Equal(shown, Service.IsCrossPromoShown);
+        if (shown)
+        {
+            UiEventSystem.Of(scene.Scene).Click(Service.Scene!.FindObjectsOfType<Button>(true).First(b => b.Name == "CrossPromo"));
+            Assert.Equal([url], services.OpenedUrls);
+        }
     }
 
     [Fact]

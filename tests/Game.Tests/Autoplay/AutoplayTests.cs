@@ -22,7 +22,8 @@ public sealed class AutoplayTests
         var expected = order.Select((id, i) => $"level {i + 1} id {id} won").ToArray();
         var played = run.LevelLines.Select(l => l[..l.IndexOf(" coins", StringComparison.Ordinal)]).ToArray();
         Assert.Equal(expected, played);
-        Assert.Equal($"autoplay: {OrderLength} levels, {OrderLength} won, 0 failed, 0 errors", run.Output[^1]);
+        Assert.StartsWith($"autoplay: {OrderLength} levels, {OrderLength} won, 0 failed, 0 errors, ", run.Output[^1]);
+        Assert.Matches(@", [1-9]\d* coins spent, [1-9]\d* items owned$", run.Output[^1]);
     }
 
     [Fact]

@@ -118,7 +118,8 @@ public sealed class GameManagerTests : IDisposable
         var slider = game.Scene.CreateObject("Slider").AddComponent<ChestSliderController>();
         slider.SceneObject.SetActive(false);
         gm.ChestSliderController = slider;
-        gm.ChestState = game.Scene.CreateObject("Chest").AddComponent<ChestState>(c => c.IsChestMode = chestMode);
+        gm.ChestState = game.Scene.CreateObject("Chest").AddComponent<ChestState>();
+        ChestState.IsChestMode = chestMode;
         gm.LevelManager = game.Scene.CreateObject("lm").AddComponent<LevelManager>();
         game.Host.Settings.SetInt(LevelManager.LevelKey, rawIndex);
         gm.OpenChestSlider();

@@ -11,7 +11,8 @@ public sealed class LevelProgressionTests
     [Fact]
     public void Three_won_levels_in_a_row_each_advance_the_stored_level_by_one_and_pay_the_claimed_coins()
     {
-        using var game = new PlayedGame();
+        // The chest room, which the third level's key would open, pays coins of its own; its tests are elsewhere.
+        using var game = new PlayedGame(null, null, null, (ConfigKeys.ChestMode.Name, "false"));
         var played = new List<int>();
         for (int i = 0; i < 3; i++)
         {

@@ -15,7 +15,7 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Enough frames for the longest shipped level, with its end screen.</summary>
     public const int LevelFrames = 60 * 240;
 
-    public PlayedGame(string? dataFolder = null, Level[]? levels = null, params (string Key, string Value)[] remote)
+    public PlayedGame(string? dataFolder = null, Level[]? levels = null, string? contentFolder = null, params (string Key, string Value)[] remote)
     {
         ResetStatics();
         Log = new Log();
@@ -31,7 +31,7 @@ internal sealed class PlayedGame : IDisposable
         }
         Hands = new PlayerHands(1);
         Host.InputSource = Hands;
-        GameBootstrap.LoadContent(Host, ContentFolder.Find());
+        GameBootstrap.LoadContent(Host, contentFolder ?? ContentFolder.Find());
         if (levels != null)
         {
             // Levels written by a test are played first, then the shipped order.
@@ -178,7 +178,11 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Ends the game as closing the window does: the scene unloads and the stored settings are written.</summary>
     public void Quit() => Host.Shutdown();
 
-    public void Dispose() => ResetStatics();
+    public void Dispose()
+    {
+        Host.ReleaseDataFolder();
+        ResetStatics();
+    }
 
     private static void ResetStatics()
     {

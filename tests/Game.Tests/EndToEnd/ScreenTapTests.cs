@@ -65,10 +65,32 @@ public sealed class ScreenTapTests
         var card = panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "Card").GetComponent<RectTransform>()!.GetCanvasRect();
         var pill = game.Start.TapToStartButton!.SceneObject.Transform.Children.First().SceneObject.GetComponent<RectTransform>()!.GetCanvasRect();
         Assert.True(card.Y + card.Height < pill.Y, "the rating card covers TAP TO START");
+        Assert.False(SponsorAdService.Of(game.Scene).IsCrossPromoShown, "the more-games tile stands over the rating panel");
 
         game.Tap(panel.GetComponentsInChildren<Button>().First(b => b.Name == "Later"));
         Assert.False(panel.ActiveInHierarchy);
+        Assert.True(SponsorAdService.Of(game.Scene).IsCrossPromoShown);
         game.TapToStart();
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_first_start_screen_appears_whole_and_every_control_on_it_answers_a_tap()
+    {
+        using var game = new PlayedGame();
+        var curtain = game.Scene.FindObjectOfType<LaunchCurtain>()!;
+        var sponsor = SponsorAdService.Of(game.Scene);
+        Assert.True(curtain.SceneObject.ActiveInHierarchy);
+        Assert.True(game.Host.RunUntil(() => curtain.Group!.Alpha < 1f, 60 * 4));
+        // When the curtain starts to lift, the banner and the tile are already there.
+        game.Host.RunFrames(1);
+        Assert.True(sponsor.IsBannerShown);
+        Assert.True(sponsor.IsCrossPromoShown);
+        Assert.True(game.Host.RunUntil(() => !curtain.SceneObject.ActiveInHierarchy, 60));
+
+        var controls = game.Scene.FindObjectsOfType<Button>().Where(b => b.IsInteractableInHierarchy && b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(controls);
+        Assert.All(controls, b => Assert.True(b.OnClick.ListenerCount > 0, $"'{b.Name}' does nothing"));
         Assert.Empty(game.Errors);
     }
 }

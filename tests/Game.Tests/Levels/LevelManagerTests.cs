@@ -103,12 +103,10 @@ public sealed class LevelManagerTests : IDisposable
     [InlineData(3, false)]
     public void Every_third_level_swaps_a_key_holder_for_the_chest_keys(int rawIndex, bool keys)
     {
-        var chest = world.Scene.CreateObject("Chest").AddComponent<ChestState>(c =>
-        {
-            c.IsChestMode = true;
-            c.LevelInterval = 3;
-        });
+        var chest = world.Scene.CreateObject("Chest").AddComponent<ChestState>();
         world.Scene.CreateObject("GameManager").AddComponent<GameManager>(g => g.ChestState = chest);
+        ChestState.IsChestMode = true;
+        ChestState.LevelInterval = 3;
         var level = LevelFixture.Level(3, LevelFixture.Object(7, 0, 6), LevelFixture.Object(1, 1, 9));
         var manager = world.CreateManager(level);
         manager.SetLevel(rawIndex);

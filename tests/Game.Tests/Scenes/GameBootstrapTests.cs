@@ -36,7 +36,7 @@ public sealed class GameBootstrapTests : IDisposable
 
     [Theory]
     [InlineData("levels/level_03.json", "{ \"LevelID\": \"three\" }", "$.LevelID")]
-    [InlineData("levels/level_20.json", "{ \"LevelID\": 20, \"platformDatas\": [], \"objectDatas\": [{ \"prefabId\": 99 }] }", "$.objectDatas[0].prefabId")]
+    [InlineData("levels/level_20.json", "{ \"LevelID\": 20, \"platformDatas\": [], \"objectDatas\": [{ \"prefabId\": 99, \"xPosition\": 0, \"zPosition\": 5 }] }", "$.objectDatas[0].prefabId")]
     public void A_broken_file_is_reported_with_its_field_and_left_out(string file, string json, string field)
     {
         var path = Path.Combine(folder, file);

@@ -4,7 +4,7 @@ namespace TavrinGames;
 
 /// <summary>
 /// The animator controllers of the character models, one per body kind: a state and a float parameter for
-/// every <see cref="CharacterChanger.AnimationType"/>, the bool "Fail", and seven dances chosen by "Dance".
+/// every <see cref="CharacterChanger.AnimationType"/>, the bool "Fail", and nine dances chosen by "Dance".
 /// </summary>
 public static class CharacterAnimations
 {
@@ -37,7 +37,9 @@ public static class CharacterAnimations
             new BounceDance(style),
             new DiscoPointDance(style),
             new RobotDance(style),
-            new ShimmyDance(style)));
+            new ShimmyDance(style),
+            new FlossDance(style),
+            new ChickenDance(style)));
         foreach (var parameter in CharacterChanger.AnimationNames)
         {
             c.AddParameter(parameter);

@@ -23,7 +23,10 @@ public sealed partial class CharacterChanger
         HitLeft = 13,
     }
 
-    public const int DanceVariantCount = 7;
+    public const int DanceVariantCount = 9;
+
+    /// <summary>The level-end dancers draw from the first seven dances; the last two are the chest room's own.</summary>
+    public const int DancerVariantCount = 7;
 
     private const string DanceParameter = "Dance";
 
@@ -75,7 +78,7 @@ public sealed partial class CharacterChanger
     {
         for (int i = 0; i < Characters.Count; i++)
         {
-            Characters[i].animator?.SetFloat(DanceParameter, SceneObject.Host.Random.Next(DanceVariantCount));
+            Characters[i].animator?.SetFloat(DanceParameter, SceneObject.Host.Random.Next(DancerVariantCount));
         }
     }
 }

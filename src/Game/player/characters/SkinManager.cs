@@ -8,6 +8,18 @@ namespace TavrinGames;
 /// </summary>
 public sealed class SkinManager : Component
 {
+    public static SkinManager? Instance;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
     public void SetDanceSkinUpdate(InventoryItem item)
     {
         if (item == null)
@@ -37,8 +49,28 @@ public sealed class SkinManager : Component
         }
         CharacterChanger.SelectedCharacterIndex = item.CharacterIndex;
         CharacterChanger.SelectedCharacterKind = item.CharacterKind;
-        Runner()?.ChangeCharacter(false);
+        // A new body keeps the runner's size: equipping happens on the start screen, where the runner stands at its start size.
+        var runner = Runner();
+        if (runner != null)
+        {
+            float size = runner.SizeValue;
+            runner.ChangeCharacter(false);
+            runner.SizeValue = size;
+        }
         Preview()?.ChangeCharacter(false);
+        // A character comes with its own skin colour, which becomes the player's stored one.
+        if (item.SkinColor >= 0)
+        {
+            var store = GameManager.Instance?.Store;
+            if (store != null)
+            {
+                store.SetCharacterSkinColor(item.SkinColor);
+            }
+            else
+            {
+                SetSkinColorSkinUpdate(item.SkinColor);
+            }
+        }
     }
 
     public void SetAccessoriesSkinUpdate(InventoryItem item)

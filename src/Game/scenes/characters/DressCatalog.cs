@@ -2,10 +2,10 @@ using Platform;
 
 namespace TavrinGames;
 
-/// <summary>The six dresses of each body kind, the same for every model.</summary>
+/// <summary>The nine dresses of each body kind, the same for every model.</summary>
 internal static class DressCatalog
 {
-    public const int DressCount = 6;
+    public const int DressCount = 9;
     public const int KindCount = 2;
 
     private static readonly Color White = new(0.97f, 0.97f, 0.97f);
@@ -46,6 +46,21 @@ internal static class DressCatalog
         {
             new DressDesign("Scarf", new Color(1f, 0.85f, 0.2f), new DressPart(0.52f, 0.44f, 0.035f, 0f, Scarlet)),
             new DressDesign("Cape", new Color(0.95f, 0.95f, 0.97f), new DressPart(0.45f, -0.32f, 0.02f, 0.32f, Scarlet, 2.25f, 1.8f)),
+        },
+        new[]
+        {
+            new DressDesign("Polka", new Color(0.1f, 0.62f, 0.66f), new DressPart(0.3f, 0.24f, 0.012f, 0f, White), new DressPart(0.0f, -0.3f, 0.014f, 0.7f)),
+            new DressDesign("Overalls", new Color(0.26f, 0.4f, 0.72f), new DressPart(0.36f, 0.05f, 0.016f, 0f, Gold), new DressPart(0.0f, -0.2f, 0.012f, 0.1f)),
+        },
+        new[]
+        {
+            new DressDesign("Ball gown", new Color(0.78f, 0.12f, 0.36f), new DressPart(0.05f, -0.5f, 0.016f, 1.1f, Gold)),
+            new DressDesign("Tracksuit", new Color(0.55f, 0.2f, 0.75f), new DressPart(0.48f, 0.4f, 0.03f, 0f, White), new DressPart(0.02f, -0.02f, 0.014f, 0f, White)),
+        },
+        new[]
+        {
+            new DressDesign("Bumblebee", new Color(1f, 0.78f, 0.1f), new DressPart(0.3f, 0.22f, 0.01f, 0f, Ink), new DressPart(0.14f, 0.06f, 0.01f, 0f, Ink), new DressPart(-0.02f, -0.1f, 0.01f, 0.2f, Ink)),
+            new DressDesign("Tuxedo", new Color(0.14f, 0.14f, 0.2f), new DressPart(0.46f, 0.3f, 0.02f, 0f, White), new DressPart(0.5f, 0.44f, 0.03f, 0f, Scarlet)),
         },
     };
 

@@ -4,7 +4,7 @@ namespace TavrinGames;
 
 /// <summary>
 /// Reports the starts of the 10th, 20th, 30th, 40th and 50th level to the attribution service, each with its
-/// own token from the advertising configuration. On the desktop the log line is the report.
+/// own token from the advertising configuration. On the desktop the log line, without the token, is the report.
 /// </summary>
 public static class AttributionEvents
 {
@@ -20,11 +20,12 @@ public static class AttributionEvents
             return;
         }
         var key = level.ToString(CultureInfo.InvariantCulture);
-        if (!AdConfiguration.Find(host).attributionTokens.TryGetValue(key, out var token))
+        if (!AdConfiguration.Find(host).attributionTokens.ContainsKey(key))
         {
             host.Log.Warning($"No attribution token is configured for level {key}; that milestone was not reported.");
             return;
         }
-        host.Log.Info($"attribution milestone level {key} token {token}");
+        // The token is the attribution service's own identifier: it goes to the service, never into the log.
+        host.Log.Info($"attribution milestone level {key}");
     }
 }

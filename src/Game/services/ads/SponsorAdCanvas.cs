@@ -14,9 +14,9 @@ public static class SponsorAdCanvas
     public const float CanvasWidth = 1080f;
     public const float CanvasHeight = 1920f;
 
-    private static readonly Color Ink = new(0.35f, 0.2f, 0.45f);
-    private static readonly Color Pink = new(1f, 0.35f, 0.55f);
-    private static readonly Color Mint = new(0.3f, 0.75f, 0.55f);
+    private static readonly Color Ink = UiColors.Ink;
+    private static readonly Color Pink = UiColors.DeepPink;
+    private static readonly Color Mint = UiColors.Green;
     private static readonly Color Paper = new(1f, 1f, 1f, 0.97f);
     private static readonly Color Coin = new(1f, 0.8f, 0.2f);
 

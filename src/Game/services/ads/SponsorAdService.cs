@@ -54,10 +54,11 @@ public sealed class SponsorAdService : Component, IAdService
 
     /// <summary>The scene's service: the one already there, or a new one on its own object.</summary>
     public static SponsorAdService Of(Scene scene) =>
-        scene.FindObjectOfType<SponsorAdService>(true) ?? scene.CreateObject("SponsorAds").AddComponent<SponsorAdService>();
+        scene.Services.Get<SponsorAdService>() ?? scene.CreateObject("SponsorAds").AddComponent<SponsorAdService>();
 
     protected override void OnCreate()
     {
+        SceneObject.Scene.Services.Set(this);
         configuration = AdConfiguration.Find(SceneObject.Host);
         var canvas = SponsorAdCanvas.Build(SceneObject).SceneObject;
         banner = SponsorAdCanvas.BuildBanner(canvas);
@@ -146,7 +147,8 @@ public sealed class SponsorAdService : Component, IAdService
 
     public void showCrossPromo()
     {
-        if (IsInitialized)
+        // A tile that could open nothing is not shown at all.
+        if (IsInitialized && StorePageLink.IsOpenable(configuration?.crossPromoUrl))
         {
             crossPromo?.SceneObject.SetActive(true);
         }
@@ -185,9 +187,12 @@ public sealed class SponsorAdService : Component, IAdService
 
     private static float CountdownSeconds => RemoteConfig.GetInstance().GetFloat(ConfigKeys.SponsorAdsCountdownSeconds);
 
+    // The stand-in has nothing to fetch to start, nor for its banner and cross promotion, so the start screen shows
+    // them as soon as the advertising policy asks; only its videos take their loading time. It reports a frame
+    // later, once its caller has subscribed.
     private IEnumerator Starting()
     {
-        yield return new WaitForSecondsRealtime(LoadSeconds);
+        yield return null;
         IsInitialized = true;
         OnSdkInitializedEvent?.Invoke(Unit(bannerUnits));
         LoadInterstitialLater();
@@ -229,7 +234,7 @@ public sealed class SponsorAdService : Component, IAdService
 
     private IEnumerator LoadingBanner()
     {
-        yield return new WaitForSecondsRealtime(LoadSeconds);
+        yield return null;
         bannerLoading = false;
         BannerLoaded = true;
         OnBannerLoadedEvent?.Invoke(Unit(bannerUnits), SponsorAdCanvas.BannerHeight);
@@ -245,14 +250,7 @@ public sealed class SponsorAdService : Component, IAdService
 
     private void BannerTapped() => OnBannerClickedEvent?.Invoke(Unit(bannerUnits));
 
-    private void CrossPromoTapped()
-    {
-        var url = configuration?.crossPromoUrl;
-        if (!string.IsNullOrEmpty(url))
-        {
-            SceneObject.Host.Services?.OpenUrl(url);
-        }
-    }
+    private void CrossPromoTapped() => StorePageLink.Open(SceneObject.Host, configuration?.crossPromoUrl);
 
     // The sponsors take turns, so showing ads never draws from the game's seeded randomness.
     private (string Title, string Line) PickSponsor() => Sponsors[sponsorsShown++ % Sponsors.Length];

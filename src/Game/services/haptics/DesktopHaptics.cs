@@ -35,6 +35,7 @@ public sealed class DesktopHaptics : Component, IHaptics
 
     protected override void OnCreate()
     {
+        SceneObject.Scene.Services.Set(this);
         var canvas = UiBuilder.CreateCanvas(SceneObject.Scene, "Haptics Canvas", CanvasSortOrder, Transform);
         frame = canvas.SceneObject.CreateChild("Pulse Frame");
         frame.AddComponent<RectTransform>().Stretch();

@@ -12,10 +12,10 @@ public static class RateUsPanelBuilder
     public const int CanvasSortOrder = 600;
     public const int StarCount = 5;
 
-    private static readonly Color Ink = new(0.35f, 0.2f, 0.45f);
+    private static readonly Color Ink = UiColors.Ink;
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color EmptyStar = new(0.86f, 0.84f, 0.9f);
-    private static readonly Color Green = new(0.3f, 0.75f, 0.55f);
+    private static readonly Color Green = UiColors.Green;
 
     public static RateUsPanel Build(Scene scene, Transform? parent = null)
     {
@@ -30,11 +30,11 @@ public static class RateUsPanelBuilder
         hint.OutlineWidth = 0f;
 
         var submit = UiBuilder.AddButton(card, "Rate", "RATE", UiBuilder.Bottom, new Vector2(0f, -150f), new Vector2(520f, 130f), Green, 60f);
-        var later = UiBuilder.AddButton(card, "Later", "LATER", UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(300f, 90f), new Color(0.93f, 0.9f, 0.97f), 44f);
-        var laterLabel = later.SceneObject.GetComponentInChildren<Text>();
+        var later = UiBuilder.AddButton(card, "Later", "LATER", UiBuilder.Bottom, new Vector2(0f, -30f), new Vector2(300f, 90f), UiColors.Lilac, 44f);
+        var laterLabel = later.SceneObject.GetComponentInChildren<Text>(true);
         if (laterLabel != null)
         {
-            laterLabel.Color = Ink.WithAlpha(0.7f);
+            laterLabel.Color = Ink;
         }
 
         var filled = new List<SceneObject>(StarCount);

@@ -5,13 +5,14 @@ namespace Platform;
 /// <summary>
 /// What one camera's view draws this frame, decided headless and drawn by the window: the light, the sky's
 /// colours down the picture, the opaque batches nearest first, the see-through batches in drawing order, and
-/// the particle systems, with what was left out and why. Rebuilt in place every frame; read it with for loops.
+/// the particle systems and the line sets, with what was left out and why. Rebuilt in place every frame; read it with for loops.
 /// </summary>
 public sealed class SceneDrawList
 {
     internal readonly List<DrawBatch> OpaqueBatches = new();
     internal readonly List<DrawBatch> TransparentBatches = new();
     internal readonly List<ParticleSystem> ParticleSystems = new();
+    internal readonly List<LineSet> LineSets = new();
     internal readonly Color[] SkyColors = new Color[SceneDrawListBuilder.SkyBands + 1];
 
     public Camera? Camera { get; internal set; }
@@ -32,6 +33,9 @@ public sealed class SceneDrawList
     public IReadOnlyList<DrawBatch> Opaque => OpaqueBatches;
     public IReadOnlyList<DrawBatch> Transparent => TransparentBatches;
     public IReadOnlyList<ParticleSystem> Particles => ParticleSystems;
+
+    /// <summary>The line sets to draw, after the see-through batches and hidden behind the meshes.</summary>
+    public IReadOnlyList<LineSet> Lines => LineSets;
 
     /// <summary>Renderers left out because they lie outside the view or beyond its reach.</summary>
     public int Culled { get; internal set; }
@@ -65,6 +69,7 @@ public sealed class SceneDrawList
         OpaqueBatches.Clear();
         TransparentBatches.Clear();
         ParticleSystems.Clear();
+        LineSets.Clear();
         Culled = 0;
         LowDetail = 0;
         Drawn = 0;

@@ -62,6 +62,7 @@ public sealed class SceneDrawListBuilder
         list.OpaqueBatches.Sort(NearestFirst);
         transparent.Batch(list.TransparentBatches);
         CollectParticles(list, settings, volume);
+        CollectLines(list, settings);
         return list;
     }
 
@@ -201,6 +202,18 @@ public sealed class SceneDrawListBuilder
             if (s.IsActiveAndEnabled && s.ParticleCount > 0 && Vector3.Distance(s.Transform.Position, volume.Eye) <= reach)
             {
                 list.ParticleSystems.Add(s);
+            }
+        }
+    }
+
+    private static void CollectLines(SceneDrawList list, RenderSettings settings)
+    {
+        var sets = settings.Renderables.Lines;
+        for (int i = 0; i < sets.Count; i++)
+        {
+            if (sets[i].IsActiveAndEnabled && sets[i].Count > 0)
+            {
+                list.LineSets.Add(sets[i]);
             }
         }
     }

@@ -54,7 +54,7 @@ public sealed class UiDrawListBuilder
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled)
             {
-                Visit(canvas.SceneObject, UiFrame.WholeCanvas, 1f, true);
+                Visit(canvas.SceneObject, UiFrame.WholeCanvasOf(scene), 1f, true);
             }
         }
         var open = system.OpenDropdown;
