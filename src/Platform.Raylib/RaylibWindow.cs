@@ -148,20 +148,6 @@ public sealed class RaylibWindow : IDisposable
         return !last && !host.QuitRequested;
     }
 
-    /// <summary>Opens, runs until closed (or the frame count is reached) and closes; the process exit code.</summary>
-    public int Run()
-    {
-        if (!Open())
-        {
-            return 1;
-        }
-        while (Step())
-        {
-        }
-        Dispose();
-        return options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;
-    }
-
     public void Dispose()
     {
         if (!open)

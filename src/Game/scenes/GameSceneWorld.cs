@@ -40,6 +40,7 @@ public static class GameSceneWorld
         manager.CameraStateSpeeds = [0.12f, 0.08f, 0.15f];
         o.AddComponent<CameraEffectManager>();
         o.AddComponent<CameraShake>();
+        o.AddComponent<DepthTexture>();
         return camera;
     }
 
