@@ -179,7 +179,7 @@ public sealed class EndUI : Component
     {
         if (ContinueCoinText != null)
         {
-            ContinueCoinText.Value = amount.ToString(CultureInfo.InvariantCulture);
+            ContinueCoinText.SetNumber(amount);
         }
     }
 
@@ -256,7 +256,7 @@ public sealed class EndUI : Component
     {
         if (progressText != null)
         {
-            progressText.Value = "% " + MathF.Round(value).ToString("0", CultureInfo.InvariantCulture);
+            progressText.SetNumber((long)MathF.Round(value), "% ");
         }
     }
 

@@ -78,7 +78,10 @@ public sealed partial class PlayerController
         buttState = ButtState.THICK;
     }
 
-    /// <summary>Replaces the popup over the runner with a fresh copy of the template showing the text.</summary>
+    /// <summary>
+    /// Replaces the popup over the runner with a fresh copy of the template showing the text; the popup shown
+    /// until now is made into that copy, so showing sizes in play allocates nothing.
+    /// </summary>
     private void ShowPopup(string text)
     {
         var label = ButtStateAnimation;
@@ -87,11 +90,18 @@ public sealed partial class PlayerController
             return;
         }
         label.Value = text;
-        if (ButtStateCurrentAnim != null && !ButtStateCurrentAnim.IsDestroyed)
+        var template = TavrinGames.ButtStateAnimation.RootOf(label);
+        var shown = ButtStateCurrentAnim != null && !ButtStateCurrentAnim.IsDestroyed ? TavrinGames.ButtStateAnimation.RootOf(ButtStateCurrentAnim) : null;
+        var popup = shown?.GetComponent<TavrinGames.ButtStateAnimation>();
+        if (shown != null && popup != null && shown.Transform.Parent == Transform)
         {
-            TavrinGames.ButtStateAnimation.RootOf(ButtStateCurrentAnim).Destroy();
+            shown.SetActive(false);
+            popup.ResetTo(template);
+            shown.SetActive(true);
+            return;
         }
-        var copy = Scene.Instantiate(TavrinGames.ButtStateAnimation.RootOf(label), Transform);
+        shown?.Destroy();
+        var copy = Scene.Instantiate(template, Transform);
         ButtStateCurrentAnim = copy.GetComponent<TavrinGames.ButtStateAnimation>()?.tm ?? copy.GetComponentInChildren<Text>(true);
     }
 
