@@ -182,7 +182,7 @@ public sealed class EndUI : Component
     {
         if (ContinueCoinText != null)
         {
-            ContinueCoinText.Value = amount.ToString(CultureInfo.InvariantCulture);
+            ContinueCoinText.SetNumber(amount);
         }
     }
 
@@ -259,7 +259,7 @@ public sealed class EndUI : Component
     {
         if (progressText != null)
         {
-            progressText.Value = "% " + MathF.Round(value).ToString("0", CultureInfo.InvariantCulture);
+            progressText.SetNumber((long)MathF.Round(value), "% ");
         }
     }
 

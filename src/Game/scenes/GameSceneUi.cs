@@ -55,6 +55,7 @@ public sealed class GameSceneUi
     {
         BuildCoinBalance(root);
         BannerArea = CreateRect(root, "BannerArea", Bottom, Vector2.Zero, new Vector2(1080f, 150f));
+        BannerArea.SceneObject.AddComponent<BannerResizer>();
         var main = CreateStretched(root, "MainStateMachine").SceneObject;
         var gameplay = State(main, "Gameplay");
         var menu = State(main, "Menu");
@@ -141,11 +142,13 @@ public sealed class GameSceneUi
         times.OutlineWidth = 4f;
         var x3Coins = AddText(x3.SceneObject, "GetxRewarCoinText", "0", 56f, Color.White, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 110f));
         x3Coins.Alignment = TextAlignment.MiddleRight;
+        ShineSparkle.AddTo(x3);
         var claim = AddButton(win, "ContinueButton", "NO, THANKS", Top, new Vector2(0f, 760f), new Vector2(420f, 100f), UiColors.Lilac, 44f);
         var claimLabel = claim.SceneObject.GetComponentInChildren<Text>(true);
         if (claimLabel != null)
         {
             claimLabel.Color = Ink;
+            claim.SceneObject.AddComponent(new CoinActivator { target = claimLabel.SceneObject });
         }
 
         var progress = CreateRect(win, "GiftProgress", Top, new Vector2(0f, 900f), new Vector2(700f, 90f)).SceneObject;
