@@ -71,7 +71,8 @@ public static class EditorBench
         host.InputSource = input;
         var meter = new FrameMeter(window);
         var times = new FrameTimes();
-        Steps(window, 30, null, null);
+        // Long enough for the runtime to settle its compiled code, so the idle frames measure the editor alone.
+        Steps(window, 120, null, null);
         Shot(window, shots, "editor-level-loaded.png");
         Steps(window, idleFrames, meter, times);
         var idleBytes = meter.BytesPerFrame;

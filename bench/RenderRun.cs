@@ -29,6 +29,10 @@ public sealed class RenderRun
     }
 
     public FrameMeter Meter { get; }
+
+    /// <summary>Processor time per frame while the renderer was measured: all threads, and the game thread alone.</summary>
+    public double CpuMsPerFrame { get; private set; }
+    public double GameThreadCpuMsPerFrame { get; private set; }
     public FrameTimes Floor { get; } = new();
     public FrameTimes Naive { get; } = new();
 
@@ -50,6 +54,9 @@ public sealed class RenderRun
                 warm++;
             }
         }
+        int measuredFrom = ran;
+        double cpu = CpuClock.ProcessMs;
+        double thread = CpuClock.ThreadMs;
         while (Meter.Frames < frames && ran < limit)
         {
             Meter.Begin();
@@ -64,6 +71,9 @@ public sealed class RenderRun
                 Meter.Count();
             }
         }
+        int measured = Math.Max(1, ran - measuredFrom);
+        CpuMsPerFrame = (CpuClock.ProcessMs - cpu) / measured;
+        GameThreadCpuMsPerFrame = (CpuClock.ThreadMs - thread) / measured;
         if (yardsticks)
         {
             Frames(FloorFrames, Floor, ClearAndSwap, limit - ran);
@@ -75,6 +85,11 @@ public sealed class RenderRun
     public void Print()
     {
         Meter.Print();
+        Console.WriteLine($"metric render_cpu_ms_per_frame {CpuMsPerFrame:0.###} ms");
+        if (!double.IsNaN(GameThreadCpuMsPerFrame))
+        {
+            Console.WriteLine($"metric render_game_thread_cpu_ms_per_frame {GameThreadCpuMsPerFrame:0.###} ms");
+        }
         Console.WriteLine($"metric frame_ms_median {Meter.Times.Median:0.###} ms");
         Console.WriteLine($"metric frame_ms_p95 {Meter.Times.Percentile(95):0.###} ms");
         if (Floor.Count > 0)

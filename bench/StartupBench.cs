@@ -5,9 +5,11 @@ using Platform;
 namespace Bench;
 
 /// <summary>
-/// The built game from process start to its first frame in the window: the game runs one frame on a fresh data
-/// folder and closes, and the time to its exit is taken, so closing the window (about a hundredth of a second)
-/// counts too. The median of several runs; options: --window WxH, --runs N.
+/// The built game from process start to its first frame in the window: the game runs one frame and closes, and
+/// the time to its exit is taken, so closing the window (about a hundredth of a second) counts too. Each run
+/// starts on an empty data folder but for the runtime's note of what it compiled at the last start, as a
+/// player's game has it from its second start on; the very first start, without that note, is reported
+/// apart. The median of several runs; options: --window WxH, --runs N.
 /// </summary>
 public static class StartupBench
 {
@@ -36,27 +38,61 @@ public static class StartupBench
             Console.Error.WriteLine($"the built game is not at {game}");
             return 1;
         }
-        var times = new FrameTimes();
-        for (int r = 0; r < runs; r++)
+        string data = Path.Combine(Path.GetTempPath(), $"startup-bench-{Environment.ProcessId}");
+        try
         {
-            double? ms = Once(game, window);
-            if (ms == null)
+            double? fresh = Once(game, window, data);
+            var times = new FrameTimes();
+            for (int r = 0; r < runs && fresh != null; r++)
+            {
+                double? ms = Once(game, window, data);
+                if (ms == null)
+                {
+                    return 1;
+                }
+                times.Add(ms.Value);
+            }
+            if (fresh == null)
             {
                 return 1;
             }
-            times.Add(ms.Value);
+            Console.WriteLine($"metric first_frame_ms {times.Median:0.#} ms");
+            Console.WriteLine($"metric first_frame_ms_fresh_install {fresh:0.#} ms");
+            return 0;
         }
-        Console.WriteLine($"metric first_frame_ms {times.Median:0.#} ms");
-        return 0;
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
     }
 
-    private static double? Once(string game, string window)
+    // Empties the data folder as a new player's, all but the runtime's note of what the last start compiled.
+    private static void Empty(string data)
     {
-        string data = Path.Combine(Path.GetTempPath(), $"startup-bench-{Environment.ProcessId}");
-        if (Directory.Exists(data))
+        Directory.CreateDirectory(data);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(data))
         {
-            Directory.Delete(data, true);
+            if (Path.GetFileName(entry) == TavrinGames.Program.StartupProfileFile)
+            {
+                continue;
+            }
+            if (Directory.Exists(entry))
+            {
+                Directory.Delete(entry, true);
+            }
+            else
+            {
+                File.Delete(entry);
+            }
         }
+    }
+
+    private static double? Once(string game, string window, string data)
+    {
+        Empty(data);
         var start = new ProcessStartInfo { FileName = game, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--window", window, "--frames", "1", "--data-dir", data, "--seed", "1" })
         {
@@ -75,13 +111,6 @@ public static class StartupBench
         process.BeginErrorReadLine();
         process.WaitForExit();
         double ms = clock.Elapsed.TotalMilliseconds;
-        try
-        {
-            Directory.Delete(data, true);
-        }
-        catch (IOException)
-        {
-        }
         if (process.ExitCode != 0)
         {
             Console.Error.WriteLine($"the game exited with {process.ExitCode}");

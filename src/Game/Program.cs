@@ -9,6 +9,9 @@ public static class Program
 {
     public const string GameName = "JellyRunner";
 
+    /// <summary>Where, in the data folder, the runtime keeps the list of methods compiled while the game starts.</summary>
+    public const string StartupProfileFile = "startup.jitprofile";
+
     /// <summary>The frame time of a screenshot run, the headless host's, so the same frame count shows the same moment anywhere.</summary>
     public const float ScreenshotFrameSeconds = 1f / 60f;
 
@@ -51,6 +54,13 @@ public static class Program
         {
             log.Error($"The data folder {hostOptions.DataFolder} cannot be made ({e.Message}); progress is kept in memory for this run.");
             hostOptions = new HostOptions { Log = log, Seed = hostOptions.Seed, DataFolder = null };
+        }
+        if (hostOptions.DataFolder != null)
+        {
+            // The methods compiled at start-up are noted in the data folder, and the next start compiles them on
+            // spare cores ahead of need, which takes a good share off the time to the first frame.
+            System.Runtime.ProfileOptimization.SetProfileRoot(hostOptions.DataFolder);
+            System.Runtime.ProfileOptimization.StartProfile(StartupProfileFile);
         }
         return options.Headless ? RunHeadless(hostOptions, options) : RunWindow(hostOptions, options);
     }
@@ -97,8 +107,7 @@ public static class Program
     private static int RunWindow(HostOptions hostOptions, CommandLine options)
     {
         var host = new Host(hostOptions);
-        var session = Prepare(host, options);
-        host.LoadScene(FirstScene(options));
+        GameSession? prepared = null;
         using var window = new RaylibWindow(host, new WindowOptions
         {
             Title = options.Editor ? "Jelly Runner level editor" : "Jelly Runner",
@@ -109,7 +118,13 @@ public static class Program
             TargetFps = options.Screenshot != null ? 0 : 60,
             FixedFrameSeconds = options.Screenshot != null ? ScreenshotFrameSeconds : 0f,
         });
-        if (!window.Open())
+        // The content is loaded and the first scene built while the window opens.
+        bool opened = window.Open(() =>
+        {
+            prepared = Prepare(host, options);
+            host.LoadScene(FirstScene(options));
+        });
+        if (!opened || prepared is not { } session)
         {
             return 1;
         }

@@ -7,7 +7,8 @@ namespace Platform.Raylib;
 /// <summary>
 /// Uploads each mesh once and again only when its version changes. A skinned renderer gets its own copy,
 /// whose vertices are rebuilt on the CPU from the blend-shape weights only when a weight changed.
-/// Meshes nobody drew for a while are freed.
+/// Meshes nobody drew for a while are freed. Uploads reuse their scratch lists and the freed entries, so a
+/// mesh coming into view in play allocates nothing once as many were seen before.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -19,6 +20,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> skinned = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> staleMeshes = new();
     private readonly List<SkinnedMeshRenderer> staleSkins = new();
+    private readonly Stack<GpuMesh> spare = new();
+    private readonly Dictionary<int, Stack<RlMesh[]>> spareParts = new();
+    private readonly List<int> used = new();
+    private int[] map = Array.Empty<int>();
     private readonly Log log;
 
     public GpuMeshCache(Log log)
@@ -35,7 +40,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!shared.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh();
+            gpu = spare.Count > 0 ? spare.Pop() : new GpuMesh();
             shared[mesh] = gpu;
         }
         if (gpu.MeshVersion != mesh.Version)
@@ -74,6 +79,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Makes sure a deformed renderer's own copy is on the graphics card without bringing its shape up to date.</summary>
+    public void Keep(SkinnedMeshRenderer renderer, Mesh mesh)
+    {
+        if (skinned.TryGetValue(renderer, out var gpu) && gpu.MeshVersion == mesh.Version)
+        {
+            gpu.LastUsedFrame = Frame;
+            return;
+        }
+        Get(renderer, mesh);
+    }
+
     /// <summary>Frees what was not drawn recently.</summary>
     public void Sweep()
     {
@@ -95,9 +111,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         foreach (var m in staleMeshes)
         {
-            Release(shared[m]);
-            shared[m].Disposed = true;
+            var gpu = shared[m];
+            Release(gpu);
+            gpu.Disposed = true;
             shared.Remove(m);
+            spare.Push(gpu);
         }
         foreach (var s in staleSkins)
         {
@@ -124,16 +142,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private void Upload(GpuMesh gpu, Mesh mesh, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, bool dynamic)
     {
         int parts = mesh.SubMeshCount;
-        gpu.Parts = new RlMesh[parts];
-        gpu.SourceVertex = new int[parts][];
-        var map = new int[mesh.VertexCount];
+        gpu.Parts = TakeParts(parts);
+        if (dynamic)
+        {
+            gpu.SourceVertex = new int[parts][];
+        }
+        if (map.Length < mesh.VertexCount)
+        {
+            map = new int[mesh.VertexCount];
+        }
         var uvs = mesh.Uvs;
         int largest = 0;
         for (int s = 0; s < parts; s++)
         {
             var tris = mesh.GetTriangles(s);
-            Array.Fill(map, -1);
-            var used = new List<int>();
+            map.AsSpan(0, mesh.VertexCount).Fill(-1);
+            used.Clear();
             foreach (var index in tris)
             {
                 if (map[index] < 0)
@@ -142,7 +166,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                     used.Add(index);
                 }
             }
-            gpu.SourceVertex[s] = used.ToArray();
+            if (dynamic)
+            {
+                gpu.SourceVertex[s] = used.ToArray();
+            }
             if (tris.Length == 0)
             {
                 continue;
@@ -185,9 +212,36 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             RL.UploadMesh(ref m, dynamic);
             gpu.Parts[s] = m;
         }
-        gpu.Staging = dynamic ? new float[largest * 3] : Array.Empty<float>();
+        if (dynamic)
+        {
+            gpu.Staging = new float[largest * 3];
+        }
         gpu.MeshVersion = mesh.Version;
         gpu.Disposed = false;
+    }
+
+    private RlMesh[] TakeParts(int count)
+    {
+        if (count == 0)
+        {
+            return Array.Empty<RlMesh>();
+        }
+        return spareParts.TryGetValue(count, out var stack) && stack.Count > 0 ? stack.Pop() : new RlMesh[count];
+    }
+
+    private void GiveBack(RlMesh[] parts)
+    {
+        if (parts.Length == 0)
+        {
+            return;
+        }
+        Array.Clear(parts);
+        if (!spareParts.TryGetValue(parts.Length, out var stack))
+        {
+            stack = new Stack<RlMesh[]>();
+            spareParts[parts.Length] = stack;
+        }
+        stack.Push(parts);
     }
 
     private static void Refresh(GpuMesh gpu)
@@ -224,7 +278,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    private static void Release(GpuMesh gpu)
+    private void Release(GpuMesh gpu)
     {
         foreach (var part in gpu.Parts)
         {
@@ -233,6 +287,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 RL.UnloadMesh(part);
             }
         }
+        GiveBack(gpu.Parts);
         gpu.Parts = Array.Empty<RlMesh>();
         gpu.MeshVersion = -1;
     }

@@ -44,18 +44,26 @@ public sealed class RaylibWindow : IDisposable
     public string? CaptureNextFrame { get; set; }
     public Letterbox Letterbox { get; private set; } = Letterbox.For(540, 960);
 
-    public bool Open()
+    public bool Open() => Open(null);
+
+    /// <summary>
+    /// Opens the window while <paramref name="prepare"/> (building the first scene, say, which needs no window)
+    /// runs on another thread, so the two waits overlap. The host gets the window's size, sound, services and
+    /// input only once both are done, so what the scene sees while it is built does not depend on the race.
+    /// </summary>
+    public bool Open(Action? prepare)
     {
+        var work = prepare == null ? null : PreparationThread.Start(prepare);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
+            work?.Finish();
             host.Log.Error("The window could not be opened (is there a display?).");
             return false;
         }
         open = true;
-        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(120, 160);
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
@@ -66,7 +74,6 @@ public sealed class RaylibWindow : IDisposable
             host.Log.Info("No sound device was found; the game plays silently.");
         }
         audioSink = new RaylibAudioSink(audio);
-        host.Audio.Sink = audioSink;
         renderer = new SceneRenderer(host.Log);
         if (Overlay == null)
         {
@@ -74,8 +81,12 @@ public sealed class RaylibWindow : IDisposable
             Overlay = ownPainter;
         }
         services = new RaylibServices(renderer, host.Log);
+        var input = new RaylibInput(QuickClickProbe.TryCreate(host.Log));
+        work?.Finish();
+        host.Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X));
+        host.Audio.Sink = audioSink;
         host.Services = services;
-        host.InputSource = new RaylibInput(QuickClickProbe.TryCreate(host.Log));
+        host.InputSource = input;
         return true;
     }
 
@@ -110,7 +121,7 @@ public sealed class RaylibWindow : IDisposable
         if (scene != null && renderer != null)
         {
             var backdrop = WindowBackdrop.For(scene, (int)Letterbox.Width, (int)Letterbox.Height);
-            RL.DrawRectangleGradientV(0, 0, Letterbox.WindowWidth, Letterbox.WindowHeight, ColorBytes.Of(backdrop.Top), ColorBytes.Of(backdrop.Bottom));
+            DrawBackdrop(backdrop);
             renderer.Draw(scene, Letterbox.Rect, RL.GetRenderWidth(), RL.GetRenderHeight());
             drawn = FrameTimings.Now;
             DrawOverlay(scene);
@@ -135,20 +146,6 @@ public sealed class RaylibWindow : IDisposable
         RL.EndDrawing();
         Timings.Set(start, updated, drawn, overlaid, FrameTimings.Now);
         return !last && !host.QuitRequested;
-    }
-
-    /// <summary>Opens, runs until closed (or the frame count is reached) and closes; the process exit code.</summary>
-    public int Run()
-    {
-        if (!Open())
-        {
-            return 1;
-        }
-        while (Step())
-        {
-        }
-        Dispose();
-        return options.ScreenshotPath != null && !screenshotSaved ? 1 : 0;
     }
 
     public void Dispose()
@@ -177,6 +174,32 @@ public sealed class RaylibWindow : IDisposable
             RL.CloseAudioDevice();
         }
         RL.CloseWindow();
+    }
+
+    // Only the bars beside the view are filled: the view paints every pixel of its own rectangle, and a
+    // whole-window fill under it costs the software rasteriser several milliseconds of work a frame.
+    private void DrawBackdrop(WindowBackdrop backdrop)
+    {
+        var box = Letterbox;
+        int left = (int)MathF.Round(box.OffsetX);
+        int top = (int)MathF.Round(box.OffsetY);
+        int right = left + (int)MathF.Round(box.Width);
+        int bottom = top + (int)MathF.Round(box.Height);
+        Bar(0, 0, left, box.WindowHeight, backdrop);
+        Bar(right, 0, box.WindowWidth - right, box.WindowHeight, backdrop);
+        Bar(left, 0, right - left, top, backdrop);
+        Bar(left, bottom, right - left, box.WindowHeight - bottom, backdrop);
+    }
+
+    private void Bar(int x, int y, int w, int h, WindowBackdrop backdrop)
+    {
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        RL.BeginScissorMode(x, y, w, h);
+        RL.DrawRectangleGradientV(0, 0, Letterbox.WindowWidth, Letterbox.WindowHeight, ColorBytes.Of(backdrop.Top), ColorBytes.Of(backdrop.Bottom));
+        RL.EndScissorMode();
     }
 
     private void TrackFocus()

@@ -16,6 +16,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int SweepEvery = 300;
+    private const int ParticleSweepEvery = 30;
 
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes;
@@ -69,6 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int vw = Math.Max(1, (int)MathF.Round(rect.Width));
         int vh = Math.Max(1, (int)MathF.Round(rect.Height));
         var list = builder.Build(scene, camera, vw, vh);
+        KeepWanted(list);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, targetHeight - vy - vh, vw, vh);
@@ -114,6 +116,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
 
+        if (frame % ParticleSweepEvery == 0)
+        {
+            particles.Sweep(frame);
+        }
         if (frame % SweepEvery == 0)
         {
             Sweep();
@@ -169,6 +175,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Triangles += (long)mesh.TriangleCount * count;
     }
 
+    private void KeepWanted(SceneDrawList list)
+    {
+        var wanted = list.WantedMeshes;
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            meshes.Get(wanted[i]);
+        }
+        var skins = list.WantedSkinnedRenderers;
+        for (int i = 0; i < skins.Count; i++)
+        {
+            meshes.Keep(skins[i], skins[i].SharedMesh!);
+        }
+    }
+
     private void DrawLines(SceneDrawList list)
     {
         var sets = list.Lines;
@@ -209,7 +229,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < systems.Count; i++)
         {
-            particles.Draw(systems[i], list.Camera!, shader, textures, Stats);
+            particles.Draw(systems[i], list.Camera!, shader, textures, Stats, frame);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -219,6 +239,5 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Sweep();
         textures.Sweep(frame, SweepEvery * 2);
-        particles.Sweep();
     }
 }

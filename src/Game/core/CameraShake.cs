@@ -12,10 +12,16 @@ public sealed class CameraShake : Component
     public const float HitDegrees = 1.6f;
     public const float Seconds = 0.25f;
 
+    /// <summary>How much harder a hit shakes when it also costs the runner a size class.</summary>
+    public const float SizeStepStrength = 2.2f;
+
     private Tween shake;
     private Vector3 restingAngles;
 
     public bool IsShaking => shake.IsActive;
+
+    /// <summary>The strength of the last shake, 1 for a plain hit.</summary>
+    public float Strength { get; private set; }
 
     public void Hit(float strength = 1f)
     {
@@ -25,6 +31,7 @@ public sealed class CameraShake : Component
             Transform.LocalEulerAngles = restingAngles;
         }
         restingAngles = Transform.LocalEulerAngles;
+        Strength = strength;
         float degrees = HitDegrees * strength;
         shake = Transform.ShakeRotation(new Vector3(degrees, degrees, 0f), Seconds, vibrato: 14);
     }

@@ -22,6 +22,17 @@ public class CoroutineHelper : Component
         host.StartRoutine(Wait(action, delay, realtime));
     }
 
+    /// <summary>As above with the action's state passed in, so a static lambda does and nothing is allocated in play.</summary>
+    public static void DelayedAction(Component? host, Action<object> action, object state, float delay, bool realtime)
+    {
+        if (host == null || host.IsDestroyed)
+        {
+            GameContext.Log.Warning("A delayed action was given no live host; it was dropped.");
+            return;
+        }
+        host.StartDelayedCall(delay, realtime, action, state);
+    }
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnDestroyed()

@@ -31,9 +31,10 @@ public sealed class MainButtonKeys : Component
     public Button? Current()
     {
         var sponsor = Scene == null ? null : SponsorAdService.Of(Scene).Screen;
-        if (sponsor?.CloseButton != null && Tappable(sponsor.CloseButton) && !AnyPanelOpen())
+        if (sponsor != null && sponsor.IsShowing && !AnyPanelOpen())
         {
-            return sponsor.CloseButton;
+            // The sponsor screen covers everything: until its close shows, the key presses nothing under it.
+            return sponsor.CloseButton != null && Tappable(sponsor.CloseButton) ? sponsor.CloseButton : null;
         }
         foreach (var button in Buttons)
         {

@@ -90,7 +90,7 @@ public sealed class StartUI : Component
     {
         var lm = LevelManager.Instance;
         int raw = lm?.CurrentLevelRawIndex ?? 0;
-        int baseReward = StarCurrencyReward?.GetCurrency(raw) ?? LevelRewards.GetCurrency(raw);
+        int baseReward = StarCurrencyReward?.GetCurrency(raw) ?? LevelRewards.GetCurrency(Scene, raw);
         var amounts = new int[levelEndCoinMultipliers.Length];
         for (int i = 0; i < amounts.Length; i++)
         {

@@ -13,7 +13,7 @@ namespace TavrinGames;
 /// </summary>
 public sealed class Page : Component
 {
-    public const int DefaultOpenNowPrice = 2000;
+    public static readonly int DefaultOpenNowPrice = ConfigKeys.OpennowDance.Default;
 
     /// <summary>The texts of each page kind, by kind.</summary>
     public static readonly PageTexts[] Names = { new(PageName.dance), new(PageName.color), new(PageName.character), new(PageName.accessories) };

@@ -17,7 +17,7 @@ public sealed partial class PlayerPreferences : Component
     public static PlayerPreferences? instance;
 
     public int totalGiftExperience = 100;
-    public int giftExperience = 10;
+    public int giftExperience = ConfigKeys.GiftExperience.Default;
     public CurrencyInstance? CurrencyStar;
     public int mCharacter_Random_Default = -1;
     public int mCharacter_Default = 0;

@@ -32,7 +32,7 @@ public sealed class Store : Component
     public Button? VideoRewardedButton;
     public Text? VideoRewardedeText;
     public int CurrentPageIndex;
-    public int RewardedCointValue = 600;
+    public int RewardedCointValue = ConfigKeys.RewardedCoin.Default;
     public PlayerController? StoreCharacter;
     public Camera? MainCamera;
     public Light? MainLight;

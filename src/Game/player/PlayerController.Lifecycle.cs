@@ -33,8 +33,10 @@ public sealed partial class PlayerController
             camera.ResetCameraOffset();
         }
         CheckButtstate();
+        Juice?.ResetLook();
         SetActiveSweatFX(false);
         LevelEndPlatformController.Instance?.DanceFloorAnimations(false);
+        PrepareLostJelly();
     }
 
     /// <summary>Tap to start: the runner runs.</summary>

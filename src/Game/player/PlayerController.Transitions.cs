@@ -9,7 +9,7 @@ public sealed partial class PlayerController
     private static readonly Action<PlayerController>?[] EnterSteps = BuildEnterSteps();
 
     // What leaving each state does, indexed by the state.
-    private static readonly Action<PlayerController>?[] ExitSteps = new Action<PlayerController>?[StateCount];
+    private static readonly Action<PlayerController>?[] ExitSteps = BuildExitSteps();
 
     private const int StateCount = (int)PlayerState.OnLevelEnd + 1;
 
@@ -22,6 +22,14 @@ public sealed partial class PlayerController
         var steps = new Action<PlayerController>?[StateCount];
         steps[(int)PlayerState.Recovery] = static p => p.EnterRecovery();
         steps[(int)PlayerState.Fail] = static p => p.EnterFail();
+        steps[(int)PlayerState.Fever] = static p => p.Juice?.SetFever(true);
+        return steps;
+    }
+
+    private static Action<PlayerController>?[] BuildExitSteps()
+    {
+        var steps = new Action<PlayerController>?[StateCount];
+        steps[(int)PlayerState.Fever] = static p => p.Juice?.SetFever(false);
         return steps;
     }
 

@@ -34,6 +34,7 @@ public sealed partial class PlayerController : Component
     public CharacterComponents? CurrentCharacter;
     public float slowdownSpeed = 0.5f;
     public Transform? sweatFX;
+    public RunnerJuice? Juice;
     public float TreadmillSlowdownMultiplier = 0.5f;
     public bool CustomCharacter;
     public int LevelEndOrder;

@@ -12,6 +12,12 @@ public static class GameSceneWorld
     public const float CameraPitch = 30f;
     public const float HorizontalFieldOfView = 50f;
 
+    /// <summary>
+    /// The size popup stands just over the runner's 1.8-unit body, below the number boards of a treadmill row
+    /// (2.25 to 3.15 high), so it only meets them on screen as the runner runs under them.
+    /// </summary>
+    public const float PopupHeight = 2.2f;
+
     /// <summary>Nothing nearer than this is drawn: passed gates and slabs are cut away before they fill the view, the track never is.</summary>
     public const float CameraNear = 5f;
 
@@ -34,6 +40,7 @@ public static class GameSceneWorld
         manager.CameraStateSpeeds = [0.12f, 0.08f, 0.15f];
         o.AddComponent<CameraEffectManager>();
         o.AddComponent<CameraShake>();
+        o.AddComponent<DepthTexture>();
         return camera;
     }
 
@@ -92,11 +99,12 @@ public static class GameSceneWorld
             lookTarget = look.Transform,
             recoveryTime = 0.6f,
             TreadmillSlowdownMultiplier = 0.5f,
-            ButtStateAnimation = TavrinGames.ButtStateAnimation.CreateTemplate(scene),
+            ButtStateAnimation = TavrinGames.ButtStateAnimation.CreateTemplate(scene, PopupHeight),
             particles = [RunnerEffects.HitBurst(set, o)],
             sweatFX = RunnerEffects.Sweat(set, o),
             lostJellyPrefab = RunnerEffects.LostJelly(set),
         });
+        runner.Juice = o.AddComponent(RunnerEffects.Juice(set, o));
         o.AddComponent<LevelEndController>();
         Figures.Attach(o);
         return runner;

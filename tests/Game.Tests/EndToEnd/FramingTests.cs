@@ -50,7 +50,7 @@ public sealed class FramingTests
                     Assert.False(Overlap(label, r), $"the popup {label} covers a board {r}");
                 }
             }
-            return runner.Transform.Position.Z > tiny.TreadmillsZ - 1.5f;
+            return runner.Transform.Position.Z > tiny.TreadmillsZ - 0.75f;
         }, 60 * 20));
         Assert.True(looked > 30);
         Assert.Empty(game.Errors);

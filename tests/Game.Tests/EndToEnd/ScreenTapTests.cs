@@ -65,9 +65,11 @@ public sealed class ScreenTapTests
         var card = panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "Card").GetComponent<RectTransform>()!.GetCanvasRect();
         var pill = game.Start.TapToStartButton!.SceneObject.Transform.Children.First().SceneObject.GetComponent<RectTransform>()!.GetCanvasRect();
         Assert.True(card.Y + card.Height < pill.Y, "the rating card covers TAP TO START");
+        Assert.False(SponsorAdService.Of(game.Scene).IsCrossPromoShown, "the more-games tile stands over the rating panel");
 
         game.Tap(panel.GetComponentsInChildren<Button>().First(b => b.Name == "Later"));
         Assert.False(panel.ActiveInHierarchy);
+        Assert.True(SponsorAdService.Of(game.Scene).IsCrossPromoShown);
         game.TapToStart();
         Assert.Empty(game.Errors);
     }

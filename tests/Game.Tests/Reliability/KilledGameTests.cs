@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Game.Tests.EndToEnd;
@@ -14,8 +15,8 @@ namespace Game.Tests.Reliability;
 /// </summary>
 public sealed partial class KilledGameTests
 {
-    private const int Lanes = 4;
-    private const int KillsPerLane = 6;
+    private const int Lanes = 3;
+    private const int KillsPerLane = 8;
 
     /// <summary>A line is only held against the disk once the frame that printed it has surely ended.</summary>
     private static readonly TimeSpan Margin = TimeSpan.FromMilliseconds(250);
@@ -98,6 +99,23 @@ public sealed partial class KilledGameTests
             kills += run.Exited ? 0 : 1;
             storedLevel = Check(dir, run.HeldLines, storedLevel, rewards, startLevel, $"the kill at {at.TotalSeconds:0.00} s");
         }
+        if (lane == 1)
+        {
+            // A termination request, unlike a kill, is answered with a clean end and a last save.
+            ChildRun asked;
+            int tries = 0;
+            do
+            {
+                // A run quicker than the first may end before the request; then it is asked earlier in the next.
+                asked = Run(game, dir.Path, config, lane, lifetime * (0.6 - 0.1 * tries), terminate: true);
+                output.AddRange(asked.Lines);
+            }
+            while (++tries < 3 && asked.ExitCode == 0 && !asked.Lines.Exists(l => l.StartsWith("quit:", StringComparison.Ordinal)));
+            Assert.True(asked.Exited, "the game did not end after SIGTERM");
+            Assert.Equal(0, asked.ExitCode);
+            Assert.Contains(asked.Lines, l => l.StartsWith("quit: SIGTERM received", StringComparison.Ordinal));
+            Check(dir, asked.Lines, storedLevel, rewards, startLevel, "SIGTERM");
+        }
         AssertNoSecrets(dir, output, passedMilestone: lane == 0);
         return kills;
     }
@@ -165,7 +183,13 @@ public sealed partial class KilledGameTests
         }
     }
 
-    private static ChildRun Run(string game, string dataFolder, string config, int lane, TimeSpan? kill)
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
+
+    /// <summary>Runs the game to its end, or until <paramref name="kill"/>: then kills it, or with <paramref name="terminate"/> asks it to end.</summary>
+    private static ChildRun Run(string game, string dataFolder, string config, int lane, TimeSpan? kill, bool terminate = false)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -197,22 +221,23 @@ public sealed partial class KilledGameTests
         process.BeginErrorReadLine();
         bool exited = process.WaitForExit(kill ?? TimeSpan.FromSeconds(30));
         var killedAt = clock.Elapsed;
+        if (!exited && terminate)
+        {
+            SendSignal(process.Id, SigTerm);
+            exited = process.WaitForExit(TimeSpan.FromSeconds(20));
+        }
         if (!exited)
         {
             process.Kill();
-            process.WaitForExit();
         }
-        else
-        {
-            process.WaitForExit();
-        }
+        process.WaitForExit();
         lock (lines)
         {
             var all = lines.Select(l => l.Line).ToList();
             var held = exited ? all : lines.Where(l => l.At <= killedAt - Margin).Select(l => l.Line).ToList();
-            return new ChildRun(exited, clock.Elapsed, all, held);
+            return new ChildRun(exited, clock.Elapsed, all, held, process.ExitCode);
         }
     }
 
-    private sealed record ChildRun(bool Exited, TimeSpan Duration, List<string> Lines, List<string> HeldLines);
+    private sealed record ChildRun(bool Exited, TimeSpan Duration, List<string> Lines, List<string> HeldLines, int ExitCode);
 }

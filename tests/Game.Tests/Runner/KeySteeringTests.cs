@@ -56,6 +56,26 @@ public sealed class KeySteeringTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void The_main_key_presses_nothing_under_a_sponsor_screen_until_its_close_shows()
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(963).Platform(2, 0, 0, 0).End()]);
+        Assert.True(game.RunUntil(() => game.OnStartScreen, 120));
+        game.Sponsor.Show(false, 1f, "Sponsor", "A line");
+        game.Hands.Press(Key.Space);
+        game.Host.RunFrames(2);
+        Assert.False(game.Manager.IsGameRunning);
+        Assert.True(game.Sponsor.IsShowing);
+        game.Host.RunFor(1.1f);
+        game.Hands.Press(Key.Space);
+        game.Host.RunFrames(2);
+        Assert.False(game.Sponsor.IsShowing);
+        Assert.False(game.Manager.IsGameRunning);
+        game.Hands.Press(Key.Space);
+        game.Host.RunFrames(2);
+        Assert.True(game.Manager.IsGameRunning);
+    }
+
     private static float SteeredX(float seconds, Action<PlayedGame> steer)
     {
         using var game = new PlayedGame(levels: [new TinyLevel(960).Platform(30, 0, 0, 0).End()]);

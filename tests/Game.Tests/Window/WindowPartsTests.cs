@@ -69,6 +69,8 @@ public class WindowPartsTests
     [InlineData(new[] { "--window", "12x960" }, "--window")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--editor", "12", "--window", "1600x900" }, "")]
+    [InlineData(new[] { "--editor", "twelve" }, "--editor")]
     public void The_command_line_is_checked_and_a_mistake_names_its_option(string[] args, string faulty)
     {
         bool ok = faulty.Length == 0;
@@ -88,6 +90,10 @@ public class WindowPartsTests
         Assert.Equal((1280, 720, "s.png", 30, 7, "c.json"), (options.Width, options.Height, options.Screenshot, options.Frames, options.Seed, options.ConfigFile));
         Assert.True(CommandLine.TryParse(["--autoplay"], out options, out _));
         Assert.Equal((540, 960, 1, (int?)null, false), (options.Width, options.Height, options.Levels, options.Seed, options.Answered));
+        Assert.True(CommandLine.TryParse(["--editor"], out options, out _));
+        Assert.Equal((true, (int?)null, 1280, 720), (options.Editor, options.EditorLevel, options.Width, options.Height));
+        Assert.True(CommandLine.TryParse(["--editor", "7", "--window", "1600x900"], out options, out _));
+        Assert.Equal((true, (int?)7, 1600, 900), (options.Editor, options.EditorLevel, options.Width, options.Height));
     }
 
     [Theory]

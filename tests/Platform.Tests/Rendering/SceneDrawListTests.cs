@@ -188,6 +188,26 @@ public class SceneDrawListTests
     }
 
     [Fact]
+    public void Meshes_of_every_renderer_are_wanted_in_turn_drawn_or_not_with_their_stand_ins()
+    {
+        for (int i = 0; i < SceneDrawListBuilder.WantedPerFrame + 10; i++)
+        {
+            Place(new Vector3(0f, 0f, -10f - i), new Material());
+        }
+        Place(new Vector3(0f, 0f, -5f), new Material(), full);
+
+        var wanted = new HashSet<Mesh>();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            var list = Build();
+            Assert.True(list.WantedMeshes.Count <= SceneDrawListBuilder.WantedPerFrame * 3);
+            wanted.UnionWith(list.WantedMeshes);
+        }
+        Assert.Empty(Build().Opaque);
+        Assert.Equal(new HashSet<Mesh> { lowest, full, low }, wanted);
+    }
+
+    [Fact]
     public void Particles_show_only_while_alive_and_near()
     {
         var near = scene.CreateObject("Near").AddComponent<ParticleSystem>(p => p.PlayOnCreate = false);
@@ -217,7 +237,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Building_the_list_of_a_steady_scene_allocates_nothing()
+    public void Building_the_list_allocates_nothing_once_a_run_through_the_scene_was_seen()
     {
         var glass = new Material { Transparent = true };
         for (int i = 0; i < 60; i++)
@@ -226,17 +246,19 @@ public class SceneDrawListTests
             m.Transform.EulerAngles = new Vector3(0f, i * 10f, 0f);
         }
         scene.RenderSettings.Skybox = Material.SkyGradient(Color.Blue, Color.White);
-        for (int i = 0; i < 5; i++)
+        // Flying along the row moves pieces between stand-ins and in and out of the view, so batches change hands.
+        void Fly()
         {
-            Build();
+            for (int i = 0; i < 100; i++)
+            {
+                camera.Transform.Position = new Vector3(0f, 0f, i * 0.6f);
+                Build();
+            }
         }
+        Fly();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            camera.Transform.Position = new Vector3(0f, 0f, i * 0.01f);
-            Build();
-        }
+        Fly();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

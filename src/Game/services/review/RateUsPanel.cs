@@ -23,7 +23,11 @@ public sealed class RateUsPanel : Component
             button.Interactable = false;
         }
         FillStar(0);
+        // The more-games tile stands on the sponsor canvas above every screen; it steps aside for the panel.
+        GameManager.Instance?.AdManager?.HideCrossPromo();
     }
+
+    protected override void OnDeactivate() => GameManager.Instance?.AdManager?.ShowCrossPromo();
 
     /// <summary>The player chose this many stars; bound to the star buttons.</summary>
     public void FillStar(int val)

@@ -8,7 +8,9 @@ namespace Platform;
 /// </summary>
 public sealed class DrawBatch
 {
-    private DrawInstance[] instances = new DrawInstance[8];
+    private DrawInstanceStore? store;
+    private int start;
+    private int filled;
 
     /// <summary>The mesh drawn: the renderer's own or the low-detail stand-in chosen for this view.</summary>
     public Mesh Mesh { get; private set; } = null!;
@@ -24,7 +26,7 @@ public sealed class DrawBatch
     /// <summary>The distance from the camera to the nearest instance's bounds.</summary>
     public float Nearest { get; private set; }
 
-    public ReadOnlySpan<DrawInstance> Instances => instances.AsSpan(0, Count);
+    public ReadOnlySpan<DrawInstance> Instances => store == null ? ReadOnlySpan<DrawInstance>.Empty : store.Items.AsSpan(start, filled);
 
     /// <summary>Triangles this batch sends, every instance counted.</summary>
     public long Triangles => (long)Mesh.GetTriangles(SubMesh).Length / 3 * Count;
@@ -44,21 +46,32 @@ public sealed class DrawBatch
         SubMesh = key.SubMesh;
         Look = key.Look;
         Queue = key.Queue;
-        Count = 0;
+        Empty();
         return this;
     }
 
-    internal void Add(in DrawInstance instance, float distance)
+    /// <summary>Counts one more instance at a distance; where it goes is known once every batch is counted.</summary>
+    internal void Count1(float distance)
     {
-        if (Count == instances.Length)
-        {
-            Array.Resize(ref instances, Count * 2);
-        }
-        instances[Count++] = instance;
+        Count++;
         Nearest = Count == 1 ? distance : MathF.Min(Nearest, distance);
     }
 
-    internal void Empty() => Count = 0;
+    internal void Place(DrawInstanceStore into, int at)
+    {
+        store = into;
+        start = at;
+        filled = 0;
+    }
+
+    internal void Put(in DrawInstance instance) => store!.Items[start + filled++] = instance;
+
+    internal void Empty()
+    {
+        Count = 0;
+        filled = 0;
+        store = null;
+    }
 
     /// <summary>Lets go of the mesh, renderer and texture it held, for the pool.</summary>
     internal void Release()
@@ -66,6 +79,6 @@ public sealed class DrawBatch
         Mesh = null!;
         Skin = null;
         Look = default;
-        Count = 0;
+        Empty();
     }
 }

@@ -52,9 +52,10 @@ public sealed class ParticleQuads
         return t;
     }
 
-    /// <summary>Writes the system's quads as <paramref name="camera"/> sees them; returns how many.</summary>
-    public int Fill(ParticleSystem system, Camera camera)
+    /// <summary>Writes the system's quads as <paramref name="camera"/> sees them, at most <paramref name="limit"/> (and the capacity); returns how many.</summary>
+    public int Fill(ParticleSystem system, Camera camera, int limit = int.MaxValue)
     {
+        int most = Math.Min(limit, Capacity);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var eye = camera.Transform.Position;
@@ -63,7 +64,7 @@ public sealed class ParticleQuads
         var particles = system.Particles;
         Span<Vector3> trail = stackalloc Vector3[66];
         int q = 0;
-        for (int i = 0; i < particles.Length && q < Capacity; i++)
+        for (int i = 0; i < particles.Length && q < most; i++)
         {
             ref readonly var p = ref particles[i];
             var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
@@ -79,7 +80,7 @@ public sealed class ParticleQuads
             int n = system.GetTrail(i, trail[..65]);
             trail[n++] = p.Position;
             float half = s * system.TrailWidthFactor;
-            for (int k = 0; k + 1 < n && q < Capacity; k++)
+            for (int k = 0; k + 1 < n && q < most; k++)
             {
                 var a = local ? Vector3.Transform(trail[k], toWorld) : trail[k];
                 var e = local ? Vector3.Transform(trail[k + 1], toWorld) : trail[k + 1];

@@ -14,6 +14,9 @@ public sealed class SceneDrawList
     internal readonly List<ParticleSystem> ParticleSystems = new();
     internal readonly List<LineSet> LineSets = new();
     internal readonly Color[] SkyColors = new Color[SceneDrawListBuilder.SkyBands + 1];
+    internal readonly DrawInstanceStore Store = new();
+    internal readonly List<Mesh> WantedMeshList = new();
+    internal readonly List<SkinnedMeshRenderer> WantedSkins = new();
 
     public Camera? Camera { get; internal set; }
     public RenderSettings? Settings { get; internal set; }
@@ -33,6 +36,12 @@ public sealed class SceneDrawList
     public IReadOnlyList<DrawBatch> Opaque => OpaqueBatches;
     public IReadOnlyList<DrawBatch> Transparent => TransparentBatches;
     public IReadOnlyList<ParticleSystem> Particles => ParticleSystems;
+
+    /// <summary>Meshes of renderers in the scene, drawn now or not (a few each frame, in turn), to keep on the graphics card.</summary>
+    public IReadOnlyList<Mesh> WantedMeshes => WantedMeshList;
+
+    /// <summary>Deformed renderers in the scene (a few each frame, in turn), whose own copies to keep on the graphics card.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> WantedSkinnedRenderers => WantedSkins;
 
     /// <summary>The line sets to draw, after the see-through batches and hidden behind the meshes.</summary>
     public IReadOnlyList<LineSet> Lines => LineSets;
@@ -69,6 +78,8 @@ public sealed class SceneDrawList
         OpaqueBatches.Clear();
         TransparentBatches.Clear();
         ParticleSystems.Clear();
+        WantedMeshList.Clear();
+        WantedSkins.Clear();
         LineSets.Clear();
         Culled = 0;
         LowDetail = 0;

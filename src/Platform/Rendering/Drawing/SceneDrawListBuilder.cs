@@ -20,6 +20,9 @@ public sealed class SceneDrawListBuilder
     /// <summary>The bands the sky is painted in, top to bottom.</summary>
     public const int SkyBands = 24;
 
+    /// <summary>Renderers whose meshes are listed as wanted each frame, visible or not, going round all of them.</summary>
+    public const int WantedPerFrame = 64;
+
     // Particle systems are drawn a little beyond the cull distance, since their particles fly off their origin.
     private const float ParticleMargin = 10f;
     private const int MaxLowDetailSteps = 4;
@@ -30,6 +33,9 @@ public sealed class SceneDrawListBuilder
     private readonly List<DrawBatch> live = new();
     private readonly Stack<DrawBatch> spare = new();
     private readonly TransparentBatcher transparent = new();
+    private (DrawBatch Batch, DrawInstance Instance)[] pending = new (DrawBatch, DrawInstance)[256];
+    private int pendingCount;
+    private int wantedCursor;
     private int frame;
 
     /// <summary>The list the last <see cref="Build"/> wrote.</summary>
@@ -60,8 +66,16 @@ public sealed class SceneDrawListBuilder
         Collect(list, settings, volume);
         RecycleUnused();
         list.OpaqueBatches.Sort(NearestFirst);
-        transparent.Batch(list.TransparentBatches);
+        int placed = list.Store.Place(list.OpaqueBatches, 0);
+        for (int i = 0; i < pendingCount; i++)
+        {
+            pending[i].Batch.Put(pending[i].Instance);
+            pending[i] = default;
+        }
+        pendingCount = 0;
+        transparent.Batch(list.TransparentBatches, list.Store, placed);
         CollectParticles(list, settings, volume);
+        CollectWanted(list, settings);
         CollectLines(list, settings);
         return list;
     }
@@ -152,7 +166,13 @@ public sealed class SceneDrawListBuilder
                     transparent.Add(key, instance, Vector3.DistanceSquared(centre, eye), distance, min, max);
                     continue;
                 }
-                Opaque(list, key).Add(instance, distance);
+                var batch = Opaque(list, key);
+                batch.Count1(distance);
+                if (pendingCount == pending.Length)
+                {
+                    Array.Resize(ref pending, pendingCount * 2);
+                }
+                pending[pendingCount++] = (batch, instance);
             }
         }
     }
@@ -189,6 +209,36 @@ public sealed class SceneDrawListBuilder
             spare.Push(b);
             live[i] = live[^1];
             live.RemoveAt(live.Count - 1);
+        }
+    }
+
+    // A piece coming into view is drawn from meshes already on the graphics card, so nothing is uploaded (or allocated) in play.
+    private void CollectWanted(SceneDrawList list, RenderSettings settings)
+    {
+        var renderers = settings.Renderables.Renderers;
+        int n = Math.Min(WantedPerFrame, renderers.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (wantedCursor >= renderers.Count)
+            {
+                wantedCursor = 0;
+            }
+            var renderer = renderers[wantedCursor++];
+            var mesh = renderer.DrawnMesh;
+            if (mesh == null || mesh.VertexCount == 0 || !renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (renderer is SkinnedMeshRenderer skin)
+            {
+                list.WantedSkins.Add(skin);
+                continue;
+            }
+            for (int step = 0; mesh != null && step <= MaxLowDetailSteps; step++)
+            {
+                list.WantedMeshList.Add(mesh);
+                mesh = mesh.LowDetail;
+            }
         }
     }
 

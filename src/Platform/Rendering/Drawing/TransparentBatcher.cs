@@ -17,6 +17,7 @@ internal sealed class TransparentBatcher
 
     private readonly List<DrawBatch> pool = new();
     private Entry[] entries = new Entry[64];
+    private DrawBatch?[] assigned = new DrawBatch?[64];
     private int count;
 
     public void Clear()
@@ -24,6 +25,7 @@ internal sealed class TransparentBatcher
         for (int i = 0; i < count; i++)
         {
             entries[i] = default;
+            assigned[i] = null;
         }
         count = 0;
     }
@@ -33,12 +35,13 @@ internal sealed class TransparentBatcher
         if (count == entries.Length)
         {
             Array.Resize(ref entries, count * 2);
+            Array.Resize(ref assigned, count * 2);
         }
         entries[count++] = new Entry(key, instance, distanceSquared, distance, screenMin, screenMax);
     }
 
-    /// <summary>Sorts what was added and writes the batches, in drawing order, into <paramref name="into"/>.</summary>
-    public void Batch(List<DrawBatch> into)
+    /// <summary>Sorts what was added and writes the batches, in drawing order, into <paramref name="into"/>, their instances into the store from <paramref name="start"/>.</summary>
+    public void Batch(List<DrawBatch> into, DrawInstanceStore store, int start)
     {
         into.Clear();
         entries.AsSpan(0, count).Sort(BackToFront);
@@ -58,11 +61,17 @@ internal sealed class TransparentBatcher
                 target.ScreenMin = Vector2.Min(target.ScreenMin, e.Min);
                 target.ScreenMax = Vector2.Max(target.ScreenMax, e.Max);
             }
-            target.Add(e.Instance, e.Distance);
+            target.Count1(e.Distance);
+            assigned[i] = target;
         }
         for (int i = into.Count; i < pool.Count; i++)
         {
             pool[i].Release();
+        }
+        store.Place(into, start);
+        for (int i = 0; i < count; i++)
+        {
+            assigned[i]!.Put(entries[i].Instance);
         }
     }
 
