@@ -35,7 +35,7 @@ public sealed partial class LevelDataManager : SingletonDataAsset<LevelDataManag
     /// <summary>Makes the finish line and every object kind's pool under <paramref name="parent"/>.</summary>
     public void Initialize(Transform? parent)
     {
-        var scene = parent?.SceneObject.Scene ?? GameContext.Host?.ActiveScene;
+        var scene = parent?.SceneObject.Scene;
         var finish = FinishLineTemplate;
         if (scene != null && finish != null)
         {
