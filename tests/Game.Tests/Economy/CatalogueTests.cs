@@ -2,7 +2,7 @@ using System.Text.Json;
 using Game.Tests.Core;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Economy;
 

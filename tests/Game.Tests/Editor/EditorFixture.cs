@@ -5,7 +5,7 @@ using OrvaneSDK;
 using Platform;
 using StudioTavrin;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Editor;
 

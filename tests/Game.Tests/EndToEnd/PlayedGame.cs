@@ -1,7 +1,7 @@
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
+using Game.Tests.Levels;
 
 namespace Game.Tests.EndToEnd;
 

@@ -4,7 +4,7 @@ using Game.Tests.Core;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Reliability;
 

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Game.Tests.Core;
 using Game.Tests.EndToEnd;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Reliability;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Tests.Core;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Scenes;
 

@@ -2,9 +2,9 @@ using Game.Tests.Core;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
+using Game.Tests.Levels;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Services;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedConfigurationTests : IDisposable
