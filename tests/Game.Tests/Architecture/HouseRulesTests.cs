@@ -1,8 +1,8 @@
 using System.Reflection;
 using System.Xml.Linq;
+using Game.Tests.Levels;
 using Platform;
 using TavrinGames;
-using Game.Tests.Levels;
 
 namespace Game.Tests.Architecture;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Game.Tests.Core;
 using Game.Tests.EndToEnd;
-using TavrinGames;
 using Game.Tests.Levels;
+using TavrinGames;
 
 namespace Game.Tests.Reliability;
 

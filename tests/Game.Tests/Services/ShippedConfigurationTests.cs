@@ -1,8 +1,8 @@
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using Game.Tests.Levels;
 
 namespace Game.Tests.Services;
 
