@@ -31,7 +31,7 @@ internal sealed class ClientRig : IDisposable
         var log = new Log();
         log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = log, Seed = 1, DataFolder = Folder });
-        GameContext.Host = Host;
+        GameLog.Current = Host.Log;
         RemoteConfig.GetInstance().Log = log;
         Host.CreateScene("Game");
         var environment = new Dictionary<string, string?>
@@ -131,6 +131,7 @@ internal sealed class ClientRig : IDisposable
         Orvane.Reset();
         RemoteConfig.GetInstance().Clear();
         RemoteConfig.GetInstance().Log = null;
-        GameContext.Reset();
+        SingletonDataAsset<LevelDataManager>.Forget();
+        GameLog.Reset();
     }
 }
