@@ -17,13 +17,15 @@ public static class LevelColours
         {
             c.SetColors(palette);
         }
-        foreach (var c in scene.FindObjectsOfType<ColorableObject>())
+        scene.FindObjectsOfType(scratch);
+        foreach (var c in scratch)
         {
             if (!c.Transform.IsChildOf(root.Transform))
             {
                 c.SetColors(palette);
             }
         }
+        scratch.Clear();
         ApplyWorld(scene.RenderSettings, palette);
     }
 
@@ -44,14 +46,17 @@ public static class LevelColours
     }
 
     /// <summary>The colourable parts of each pooled effect take the palette when they are next shown.</summary>
-    public static void Prepare(BasicPool<ParticleSystem> effects, ColorPalette palette)
+    public static void Prepare(BasicPool<ParticleSystem> effects, ColorPalette palette, List<ColorableObject> scratch)
     {
         foreach (var effect in effects.Objects)
         {
-            foreach (var c in effect.SceneObject.GetComponentsInChildren<ColorableObject>(true))
+            scratch.Clear();
+            effect.SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+            foreach (var c in scratch)
             {
                 c.myPalette = palette;
             }
         }
+        scratch.Clear();
     }
 }
