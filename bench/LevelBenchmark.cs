@@ -20,7 +20,6 @@ public static class LevelBenchmark
     public static int Run()
     {
         var host = new HeadlessHost(new HostOptions { Seed = 1, DataFolder = null }, 1f / 60f);
-        GameContext.Host = host;
         OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
         ShippedConfiguration.Load(host, null);
         GameBootstrap.LoadContent(host);

@@ -17,8 +17,7 @@ public static class LevelColours
         {
             c.SetColors(palette);
         }
-        scene.FindObjectsOfType(scratch);
-        foreach (var c in scratch)
+        foreach (var c in scene.ActiveComponents.Of<ColorableObject>())
         {
             if (!c.Transform.IsChildOf(root.Transform))
             {

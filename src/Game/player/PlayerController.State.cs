@@ -69,7 +69,7 @@ public sealed partial class PlayerController
                 GameManager.RaiseFeverModeEntered();
                 var lm = LevelManager.Instance;
                 Orvane.Event("entered_thick_state", lm?.CurrentLevel ?? 1, Params.New().Set("level_ID", lm?.GetLevel()?.LevelID ?? -1));
-                SetTreadmillsDirection(false);
+                SetTreadmillsDirection(Scene, false);
             }
             ShowPopup("THICC");
             Juice?.SizeStep(true);
@@ -109,26 +109,23 @@ public sealed partial class PlayerController
     public void ExitFeverState()
     {
         ChangeState(PlayerState.Moving);
-        SetTreadmillsDirection(true);
+        SetTreadmillsDirection(Scene, true);
         SizeValue = 56f;
         CheckButtstate();
     }
 
-    private static readonly List<Treadmill> TreadmillsFound = new(64);
-
     /// <summary>Turns the belts of every treadmill in the running scene forwards, or backwards for fever.</summary>
-    public static void SetTreadmillsDirection(bool isForward)
+    public static void SetTreadmillsDirection(bool isForward) => SetTreadmillsDirection(LevelManager.Instance?.Scene, isForward);
+
+    private static void SetTreadmillsDirection(Scene? scene, bool isForward)
     {
-        var scene = GameContext.Host?.ActiveScene;
         if (scene == null)
         {
             return;
         }
-        scene.FindObjectsOfType(TreadmillsFound);
-        for (int i = 0; i < TreadmillsFound.Count; i++)
+        foreach (var t in scene.ActiveComponents.Of<Treadmill>())
         {
-            TreadmillsFound[i].SetRunnerAreaIconDirection(isForward);
+            t.SetRunnerAreaIconDirection(isForward);
         }
-        TreadmillsFound.Clear();
     }
 }
