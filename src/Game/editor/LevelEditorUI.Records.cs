@@ -359,7 +359,7 @@ public sealed partial class LevelEditorUI
         }
         if (problems.Count > ShownProblems)
         {
-            text.Append($" ({problems.Count - ShownProblems} more in the log.)");
+            text.Append($" (and {problems.Count - ShownProblems} more problems.)");
         }
         return text.ToString();
     }

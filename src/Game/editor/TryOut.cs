@@ -13,7 +13,7 @@ public sealed class TryOut : Component
 {
     public static readonly Color ButtonColor = new(0.16f, 0.2f, 0.42f, 0.92f);
 
-    /// <summary>On the left below the start screen's store and cross-promotion tiles and the pause button, beside the end screen's card.</summary>
+    /// <summary>On the left, below the start screen's store and cross-promotion tiles and the pause button; on the end screen it lies over the card's empty left edge.</summary>
     public static readonly Vector2 ButtonPosition = new(24f, 690f);
 
     /// <summary>Readies the game scene's level manager for a try, when the editor asked for one; false otherwise.</summary>
