@@ -26,7 +26,7 @@ public static class PlayBenchmark
         }
         var dir = Path.Combine(Path.GetTempPath(), "bench-play-" + Environment.ProcessId);
         var host = new HeadlessHost(new HostOptions { Seed = seed, DataFolder = dir });
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         var records = new CountingClient(new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false));
         OrvaneSDK.Orvane.Client = records;
         var session = new GameSession(host, autoplay: true, levels: Levels, TextWriter.Null);

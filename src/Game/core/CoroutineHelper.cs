@@ -16,7 +16,7 @@ public class CoroutineHelper : Component
     {
         if (host == null || host.IsDestroyed)
         {
-            GameContext.Log.Warning("A delayed action was given no live host; it was dropped.");
+            WarnNoHost();
             return;
         }
         host.StartRoutine(Wait(action, delay, realtime));
@@ -27,13 +27,16 @@ public class CoroutineHelper : Component
     {
         if (host == null || host.IsDestroyed)
         {
-            GameContext.Log.Warning("A delayed action was given no live host; it was dropped.");
+            WarnNoHost();
             return;
         }
         host.StartDelayedCall(delay, realtime, action, state);
     }
 
     protected override void OnCreate() => Instance = this;
+
+    private static void WarnNoHost() =>
+        GameLog.Current.Warning("A delayed action was given no live host; it was dropped.");
 
     protected override void OnDestroyed()
     {

@@ -77,8 +77,8 @@ public sealed class GameManager : Component
         if (Scene != null)
         {
             Scene.RenderSettings.LodBias = config.GetFloat(ConfigKeys.LogBiasAndroid);
+            QualitySetter.SetQuality(Scene);
         }
-        QualitySetter.SetQuality();
         Instance = this;
         IsGameRunning = false;
         playerStateTexts = config.GetText(ConfigKeys.ThickStateTexts).Split(',');

@@ -77,7 +77,7 @@ public sealed class StartUI : Component
         gm.MainStateMachine?.SetGameplayState();
         lm.SearchLevel();
         lm.ActivatePlayers();
-        AttributionEvents.SendLevelMilestone(lm.CurrentLevel);
+        AttributionEvents.SendLevelMilestone(SceneObject.Host, lm.CurrentLevel);
         gm.IsGameRunning = true;
         StarCurrencyReward?.SceneObject.SetActive(false);
         gm.OpenChestSlider();

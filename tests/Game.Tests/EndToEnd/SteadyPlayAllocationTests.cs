@@ -26,7 +26,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     {
         // A log that keeps no lines: keeping them is the test's allocation, not the game's.
         var host = new HeadlessHost(new HostOptions { Log = new Log(), Seed = 2, DataFolder = null });
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         var records = new CountingClient();
         Orvane.Client = records;
         var session = new GameSession(host, autoplay: true, levels: 2, TextWriter.Null);
