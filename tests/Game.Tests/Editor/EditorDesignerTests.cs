@@ -2,11 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using Game.Tests.Core;
 using Game.Tests.EndToEnd;
+using Game.Tests.Levels;
 using LevelEditor;
 using Platform;
 using StudioTavrin;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Editor;
 
