@@ -35,10 +35,30 @@ public sealed class ScreenTapTests
         Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_impression");
         Assert.DoesNotContain(game.Analytics.Records, r => r.Type == "rw_ad_tapped" || r.Type == "rw_ad_skipped");
 
-        // A tap the player means, once the video is up, is an ad click.
-        game.Host.RunFor(SponsorAdScreen.PressGuardSeconds);
+        // A tap the player means, after the burst, is an ad click.
+        game.Host.RunFor((float)TapBurst.GapSeconds + 0.05f);
         game.Tap(sponsor.VisitButton!);
         Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_tapped");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_fresh_tap_counts_on_the_video_as_soon_as_it_is_up()
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(944).Platform(2, 20, 20, 20).End()]);
+        game.TapToStart();
+        game.PlayToEndScreen();
+        Assert.True(game.RunUntil(() => game.Manager.AdManager!.IsRewardedReady && game.End.ContinueRewardedButton!.IsInteractableInHierarchy, 600));
+        game.Host.RunFor(1f);
+
+        // Opened by a key, with no finger on the screen: the first tap on the video is the player's own.
+        game.End.ContinueRewarded_OnClick();
+        var sponsor = game.Sponsor;
+        Assert.True(sponsor.IsShowing);
+        game.Tap(sponsor.SkipButton!);
+
+        Assert.False(sponsor.IsShowing);
+        Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_skipped");
         Assert.Empty(game.Errors);
     }
 
