@@ -227,6 +227,9 @@ public sealed class GameSceneUi
             CurrencyIconTemplate = iconTemplate,
             Getx3Reference = x3From,
             GetCoinReference = claimFrom,
+            // A claim leaves the end screen a second after the flight starts, and that ends the flight: seven icons,
+            // 0.12 s apart, have all left by then, even at 15 frames a second.
+            CollectAnimationItemCount = 7,
         });
         currency.SetActive(false);
         return rewards;
