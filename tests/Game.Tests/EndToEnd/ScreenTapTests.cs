@@ -8,6 +8,8 @@ namespace Game.Tests.EndToEnd;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ScreenTapTests
 {
+    private const string StudioPage = "https://games.tavrin.test/more";
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -66,6 +68,7 @@ public sealed class ScreenTapTests
     public void The_rating_panel_of_the_first_win_waits_until_the_card_is_claimed_and_stands_clear_of_tap_to_start()
     {
         using var game = new PlayedGame(levels: [new TinyLevel(943).Platform(2, 0, 0, 0).End()]);
+        AdConfiguration.Find(game.Host).crossPromoUrl = StudioPage;
         var panel = InAppReviewController.Instance!.RateUsPanel!;
         game.TapToStart();
         bool overTheCard = false;
@@ -94,10 +97,16 @@ public sealed class ScreenTapTests
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void The_first_start_screen_appears_whole_and_every_control_on_it_answers_a_tap()
+    [Theory]
+    [InlineData(StudioPage)]
+    [InlineData(null)]
+    public void The_first_start_screen_appears_whole_and_every_control_on_it_answers_a_tap(string? moreGames)
     {
         using var game = new PlayedGame();
+        if (moreGames != null)
+        {
+            AdConfiguration.Find(game.Host).crossPromoUrl = moreGames;
+        }
         var curtain = game.Scene.FindObjectOfType<LaunchCurtain>()!;
         var sponsor = SponsorAdService.Of(game.Scene);
         Assert.True(curtain.SceneObject.ActiveInHierarchy);
@@ -105,7 +114,8 @@ public sealed class ScreenTapTests
         // When the curtain starts to lift, the banner and the tile are already there.
         game.Host.RunFrames(1);
         Assert.True(sponsor.IsBannerShown);
-        Assert.True(sponsor.IsCrossPromoShown);
+        // The shipped build has no page for MORE GAMES to open, so it shows no tile.
+        Assert.Equal(moreGames != null, sponsor.IsCrossPromoShown);
         Assert.True(game.Host.RunUntil(() => !curtain.SceneObject.ActiveInHierarchy, 60));
 
         var controls = game.Scene.FindObjectsOfType<Button>().Where(b => b.IsInteractableInHierarchy && b.SceneObject.ActiveInHierarchy).ToList();
