@@ -43,6 +43,7 @@ public sealed class GameSceneUi
         root.SetActive(false);
         var ui = new GameSceneUi(root);
         ui.PartyLights = AddImage(root, "PartyLights", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(1f, 0.4f, 0.8f, 0.18f));
+        ui.PartyLights.RectTransform!.OverPlayView = true;
         ui.PartyLights.RaycastTarget = false;
         ui.PartyLights.SceneObject.SetActive(false);
         ui.Hints = CreateStretched(root, "Hints").SceneObject;
@@ -86,6 +87,7 @@ public sealed class GameSceneUi
     private static StartUI BuildStart(SceneObject screen)
     {
         var tap = AddImage(screen, "TapToStart", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(1f, 1f, 1f, 0f));
+        tap.RectTransform!.Stretch();
         var button = tap.SceneObject.AddComponent(new Button { TargetGraphic = tap });
         // A dark pill stands out on every palette's track.
         var pill = AddImage(tap.SceneObject, "Pill", Bottom, new Vector2(0f, -330f), new Vector2(640f, 150f), UiColors.Ink, UiSprite.Rounded(75f));
@@ -112,6 +114,7 @@ public sealed class GameSceneUi
     private EndUI BuildEnd(SceneObject screen)
     {
         var dim = AddImage(screen, "Dim", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(0.2f, 0.1f, 0.25f, 0.45f));
+        dim.RectTransform!.Stretch();
         dim.RaycastTarget = true;
         var card = AddImage(screen, "Card", Center, new Vector2(0f, -80f), new Vector2(900f, 1060f), Card, UiSprite.Rounded(60f));
         var result = AddText(card.SceneObject, "ResultText", "LEVEL COMPLETE", 84f, UiColors.DeepPink, Top, new Vector2(0f, 70f), new Vector2(820f, 130f));

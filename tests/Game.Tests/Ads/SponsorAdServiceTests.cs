@@ -57,7 +57,7 @@ public sealed class SponsorAdServiceTests : IDisposable
     public void The_more_games_tile_shows_only_with_a_link_it_can_open_and_a_tap_opens_it(string url, bool shown)
     {
         var scene = Start(true);
-        var services = new Game.Tests.ServicesExtra.FakePlatformServices();
+        var services = new Game.Tests.Core.FakePlatformServices();
         scene.Host.Services = services;
         AdConfiguration.Find(scene.Host).crossPromoUrl = url;
         scene.Host.RunFor(1.2f);

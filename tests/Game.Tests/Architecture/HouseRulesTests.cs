@@ -1,8 +1,8 @@
 using System.Reflection;
 using System.Xml.Linq;
+using Game.Tests.Levels;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Architecture;
 
@@ -151,6 +151,33 @@ public sealed class HouseRulesTests
             .Select(path => $"{path} is not in TavrinRunner.slnx, so `dotnet test` and CI never build it. Add <Project Path=\"{path}\" /> to its folder there.")
             .ToList();
         Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void A_test_file_is_in_the_namespace_of_its_project_and_folder()
+    {
+        var wrong = new List<string>();
+        foreach (var project in Directory.EnumerateFiles(Path.Combine(repository, "tests"), "*.csproj", SearchOption.AllDirectories))
+        {
+            var root = Path.GetDirectoryName(project)!;
+            var name = Path.GetFileNameWithoutExtension(project);
+            foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+                if (relative.StartsWith("bin/", StringComparison.Ordinal) || relative.StartsWith("obj/", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                var folder = Path.GetDirectoryName(relative)!.Replace('/', '.');
+                var expected = folder.Length == 0 ? name : $"{name}.{folder}";
+                var declared = File.ReadLines(file).FirstOrDefault(l => l.StartsWith("namespace ", StringComparison.Ordinal))?["namespace ".Length..].TrimEnd(';', ' ');
+                if (declared != expected)
+                {
+                    wrong.Add($"{Path.GetRelativePath(repository, file).Replace('\\', '/')} is in namespace {declared ?? "(none)"}: a test's namespace is its project and folder. Write `namespace {expected};` (or move the file to the folder its namespace names).");
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
     private static MethodBase Key(MethodBase method) => method is MethodInfo info ? info.GetBaseDefinition() : method;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Game.Tests.EndToEnd;
+using Game.Tests.Levels;
 using LevelEditor;
 using OrvaneSDK;
 using Platform;
 using StudioTavrin;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Editor;
 

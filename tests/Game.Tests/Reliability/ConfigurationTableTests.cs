@@ -1,10 +1,10 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Reliability;
 

@@ -1,10 +1,10 @@
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Services;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedConfigurationTests : IDisposable
