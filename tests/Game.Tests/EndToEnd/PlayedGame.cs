@@ -90,6 +90,8 @@ internal sealed class PlayedGame : IDisposable
         }
         Assert.True(button.SceneObject.ActiveInHierarchy, $"'{button.Name}' is not on the screen");
         Assert.True(button.IsInteractableInHierarchy, $"'{button.Name}' does not take taps");
+        // A player taps a button once it shows (the plain claim's face comes a moment after the card).
+        Assert.True(RunUntil(() => button.TargetGraphic == null || button.TargetGraphic.IsActiveAndEnabled, 60 * 5), $"'{button.Name}' never shows");
         Hands.Tap(button);
         Assert.True(Host.RunUntil(() => Hands.PendingTaps == 0, 30));
         Host.RunFrames(1);
