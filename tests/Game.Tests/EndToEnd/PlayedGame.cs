@@ -1,3 +1,4 @@
+using Game.Tests.Core;
 using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
@@ -17,7 +18,7 @@ internal sealed class PlayedGame : IDisposable
 
     public PlayedGame(string? dataFolder = null, Level[]? levels = null, string? contentFolder = null, params (string Key, string Value)[] remote)
     {
-        ResetStatics();
+        GameStaticsCollection.ResetStatics();
         Log = new Log();
         Log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder, SettingsRules = StoredKeys.Rules() });
@@ -183,15 +184,6 @@ internal sealed class PlayedGame : IDisposable
     public void Dispose()
     {
         Host.ReleaseDataFolder();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        SingletonDataAsset<LevelDataManager>.Forget();
-        GameLog.Reset();
-        GameStatics.ResetAll();
-        Orvane.Reset();
-        RemoteConfig.GetInstance().Clear();
+        GameStaticsCollection.ResetStatics();
     }
 }
