@@ -31,6 +31,7 @@ public sealed class SponsorAdServiceTests : IDisposable
     public void The_service_starts_at_once_the_banner_and_tile_show_a_second_later_and_the_videos_load_after_their_delay()
     {
         var scene = Start(true);
+        AdConfiguration.Find(scene.Host).crossPromoUrl = "https://games.tavrin.test/more";
         scene.Host.RunFrames(2);
         Assert.True(Service.IsInitialized);
         Assert.False(scene.Ads.IsRewardedReady);

@@ -23,6 +23,8 @@ internal static class ScreenWalk
                 {
                     o.SetActive(true);
                 }
+                // A screen may clear its labels as it opens (a chest's coins, a gift's message).
+                FillEmptyLabels(screen);
                 yield return screen;
                 for (int i = chain.Count - 1; i >= 0; i--)
                 {
@@ -33,11 +35,21 @@ internal static class ScreenWalk
     }
 
     /// <summary>Fills the labels that only get their text when their screen is used (a sponsor's name, a count) with a stand-in.</summary>
-    public static void FillEmptyLabels(Scene scene, string standIn = "Sample 12")
+    public static void FillEmptyLabels(Scene scene, string standIn = StandIn)
     {
         foreach (var label in scene.FindObjectsOfType<Text>(true).Where(t => t.Value.Length == 0))
         {
             label.Value = standIn;
+        }
+    }
+
+    private const string StandIn = "Sample 12";
+
+    private static void FillEmptyLabels(SceneObject screen)
+    {
+        foreach (var label in screen.GetComponentsInChildren<Text>(true).Where(t => t.Value.Length == 0))
+        {
+            label.Value = StandIn;
         }
     }
 

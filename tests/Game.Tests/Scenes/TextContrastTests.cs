@@ -45,6 +45,15 @@ public sealed class TextContrastTests
         {
             failures.TryAdd((pressed ? "pressed: " : "") + failure, screen.Name);
         }
+        // A label the screen shows but that is not painted readably (faded out, say) would pass unjudged.
+        var painted = list.Items.ToArray().Where(i => i.Kind == UiDrawKind.Text && i.Color.A >= 0.05f).Select(i => i.Text).ToHashSet(ReferenceEqualityComparer.Instance);
+        foreach (var label in screen.GetComponentsInChildren<Text>())
+        {
+            if (label.Enabled && label.Value.Trim().Length > 0 && !painted.Contains(label.Value))
+            {
+                failures.TryAdd($"\"{label.Value}\" is shown but not painted", screen.Name);
+            }
+        }
         for (int i = 0; i < buttons.Length; i++)
         {
             buttons[i].NormalColor = normal[i];
