@@ -88,6 +88,22 @@ public sealed class OpenExchangeTests
     }
 
     [Fact]
+    public void TheCachedConfigurationIsAppliedButItsTokensAndAdUnitsStayOutOfTheLog()
+    {
+        var folder = TempFolder.Make("secret");
+        File.WriteAllText(Path.Combine(folder, OrvaneStorage.RemoteConfigFile),
+            Config("cached", ("attribution_token_level_10", "k3x9q2"), ("banner_ad_unit", "3f9a1c2e7b6d4e0a8c5f1b2d3e4a5c6d")));
+        using var rig = new ClientRig(null, folder);
+
+        rig.Core.Init(false, false);
+
+        Assert.Equal("k3x9q2", RemoteConfig.GetInstance().Get("attribution_token_level_10", ""));
+        Assert.Contains(rig.Lines.Lines, l => l.Message.StartsWith("Remote Config From File --> ", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Lines.Lines, l => l.Message.Contains("k3x9q2", StringComparison.Ordinal) || l.Message.Contains("3f9a1c2e", StringComparison.Ordinal));
+        TempFolder.Remove(folder);
+    }
+
+    [Fact]
     public async Task AServerThatNeverAnswersEndsTheStartUpAfterFiveSecondsOfGameTimeOnTheCache()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
