@@ -44,7 +44,7 @@ public static class AnalyticsBenchmark
     private static void EnqueueCost()
     {
         var host = new HeadlessHost(new HostOptions { Seed = 1 });
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         host.CreateScene("Bench");
         var settings = new OrvaneSettings { BaseUrl = "http://127.0.0.1:9/v2", GameID = "bench", GameSecret = Secret };
         var core = OrvaneCore.Start(host, settings, new DiscardingSender());
@@ -94,7 +94,7 @@ public static class AnalyticsBenchmark
     {
         var log = new Log();
         var host = new HeadlessHost(new HostOptions { Seed = 1, Log = log, DataFolder = folder });
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         host.CreateScene("Bench");
         var settings = new OrvaneSettings { BaseUrl = server.BaseUrl, GameID = "bench", GameSecret = Secret };
         var core = OrvaneCore.Start(host, settings, new OrvaneHttpSender());
@@ -153,7 +153,7 @@ public static class AnalyticsBenchmark
     {
         Directory.CreateDirectory(folder);
         var host = new HeadlessHost(new HostOptions { Seed = 3, DataFolder = folder, Log = new Log() }, 1f / 60f);
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         ShippedConfiguration.Load(host, null);
         analytics(host);
         GameBootstrap.LoadContent(host);

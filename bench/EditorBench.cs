@@ -54,7 +54,7 @@ public static class EditorBench
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         var host = new Host(new HostOptions { Log = log, Seed = 1, DataFolder = data });
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         Orvane.Client = new RecordingAnalyticsClient(host.Log, keep: false);
         ShippedConfiguration.Load(host, null);
         GameBootstrap.LoadContent(host);

@@ -14,7 +14,7 @@ public static class GameBenchmark
     {
         var dir = Path.Combine(Path.GetTempPath(), "bench-game-" + Environment.ProcessId);
         var host = new HeadlessHost(new HostOptions { Seed = 3, DataFolder = dir }, 1f / 60f);
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
         ShippedConfiguration.Load(host, null);
         GameBootstrap.LoadContent(host);

@@ -54,7 +54,7 @@ public static class GameSceneBench
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         var host = new Host(new HostOptions { Log = log, Seed = seed, DataFolder = data });
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         Orvane.Client = new RecordingAnalyticsClient(host.Log, keep: false);
         var session = new GameSession(host, true, 1000, TextWriter.Null);
         session.Configure(null);

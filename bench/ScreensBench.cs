@@ -60,7 +60,7 @@ public static class ScreensBench
         var log = new Log();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         var host = new Host(new HostOptions { Log = log, Seed = 5, DataFolder = data });
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         Orvane.Client = new RecordingAnalyticsClient(host.Log, keep: false);
         var session = new GameSession(host, false, 1, TextWriter.Null);
         session.Configure(null);

@@ -67,7 +67,7 @@ public static class Program
 
     private static GameSession Prepare(Host host, CommandLine options)
     {
-        GameContext.Host = host;
+        GameLog.Current = host.Log;
         var session = new GameSession(host, options.Autoplay, options.Levels, Console.Out);
         session.ListenForQuitSignals();
         session.Configure(options.ConfigFile);

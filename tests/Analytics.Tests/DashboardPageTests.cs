@@ -15,7 +15,7 @@ public sealed class DashboardPageTests
             game.Open();
             Orvane.LevelStarted(7, Params.New().Set("LevelID", 31));
             Orvane.LevelFailed(7);
-            Assert.True(game.Pump(() => server.Count("events") == 4 && game.Core.InFlightCount == 0));
+            game.Await(() => server.Count("events") == 4 && game.Core.InFlightCount == 0, "four events stored");
             game.Host.Shutdown();
         }
 

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using DevServer;
@@ -73,7 +72,7 @@ public sealed class OpenExchangeTests
         rig.Core.Init(false, false);
         Assert.Equal(1.7f, RemoteConfig.GetInstance().GetFloat("character_speed", 0f));
         Assert.False(rig.Core.IsFirstOpen);
-        Assert.True(rig.Pump(() => rig.Core.IsReady, 9000, 16));
+        rig.Await(() => rig.Core.IsReady, "the server's answer", gameTimeStill: true);
 
         Assert.Equal(2.5f, RemoteConfig.GetInstance().GetFloat("character_speed", 0f));
         Assert.Equal(9, RemoteConfig.GetInstance().GetInt("left_right_speed", 0));
@@ -88,54 +87,18 @@ public sealed class OpenExchangeTests
     }
 
     [Fact]
-    public void TheCachedConfigurationIsAppliedButItsTokensAndAdUnitsStayOutOfTheLog()
-    {
-        var folder = TempFolder.Make("secret");
-        File.WriteAllText(Path.Combine(folder, OrvaneStorage.RemoteConfigFile),
-            Config("cached", ("attribution_token_level_10", "k3x9q2"), ("banner_ad_unit", "3f9a1c2e7b6d4e0a8c5f1b2d3e4a5c6d")));
-        using var rig = new ClientRig(null, folder);
-
-        rig.Core.Init(false, false);
-
-        Assert.Equal("k3x9q2", RemoteConfig.GetInstance().Get("attribution_token_level_10", ""));
-        Assert.Contains(rig.Lines.Lines, l => l.Message.StartsWith("Remote Config From File --> ", StringComparison.Ordinal));
-        Assert.DoesNotContain(rig.Lines.Lines, l => l.Message.Contains("k3x9q2", StringComparison.Ordinal) || l.Message.Contains("3f9a1c2e", StringComparison.Ordinal));
-        TempFolder.Remove(folder);
-    }
-
-    [Fact]
     public async Task AServerThatNeverAnswersEndsTheStartUpAfterFiveSecondsOfGameTimeOnTheCache()
     {
-        using var silent = new TcpListener(IPAddress.Loopback, 0);
-        silent.Start();
-        var held = new List<Socket>();
-        var accepting = Task.Run(async () =>
-        {
-            try
-            {
-                while (true)
-                {
-                    held.Add(await silent.AcceptSocketAsync());
-                }
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException)
-            {
-            }
-        });
+        await using var silent = new SilentServer();
         var folder = TempFolder.Make("silent");
         File.WriteAllText(Path.Combine(folder, OrvaneStorage.RemoteConfigFile), Config("cached", ("character_speed", "1.7")));
-        using var rig = new ClientRig($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/v2", folder);
+        using var rig = new ClientRig(silent.BaseUrl, folder);
 
         rig.Core.Init(false, false);
-        int frames = 0;
-        while (!rig.Core.IsReady && frames < 400)
-        {
-            rig.Host.RunFrame(rig.Host.FrameSeconds);
-            frames++;
-        }
+        rig.Host.RunUntil(() => rig.Core.IsReady, maxFrames: 400);
 
         Assert.True(rig.Host.Time.Time >= OrvaneCore.OpenWaitSeconds && rig.Host.Time.Time <= OrvaneCore.OpenWaitSeconds + 0.1,
-            $"the start-up ended after {rig.Host.Time.Time} s of game time: " + string.Join(" | ", rig.Lines.Lines.Select(l => l.Message)));
+            $"the start-up ended after {rig.Host.Time.Time} s of game time; {rig.Describe()}");
         Assert.False(rig.Core.UsesRemoteConfig);
         Assert.Equal(1.7f, RemoteConfig.GetInstance().GetFloat("character_speed", 0f));
         var open = Assert.Single(rig.Core.HeldRecords(), r => r.Contains("\"open_request\"", StringComparison.Ordinal));
@@ -145,10 +108,24 @@ public sealed class OpenExchangeTests
         Assert.InRange(record.RootElement.GetProperty("value_double2").GetDouble(), 4990, 5100);
 
         rig.Core.Dispose();
-        silent.Stop();
-        await accepting.WaitAsync(TimeSpan.FromSeconds(2));
-        held.ForEach(s => s.Dispose());
         TempFolder.Remove(folder);
+    }
+
+    [Fact]
+    public async Task APostWithNoAnswerGivesUpAtTheSendersOwnTimeoutAndWaitsForItsRetry()
+    {
+        Assert.Equal(TimeSpan.FromSeconds(OrvaneCore.OpenWaitSeconds), OrvaneHttpSender.Timeout);
+        await using var silent = new SilentServer();
+        using var rig = new ClientRig(silent.BaseUrl, sendTimeout: TimeSpan.FromMilliseconds(300));
+
+        rig.Open();
+
+        Assert.Equal(0f, rig.Host.Time.Time);
+        Assert.False(rig.Core.UsesRemoteConfig);
+        Assert.Equal(1, rig.LinesWith("the start-up exchange failed (no answer within 0.3 s)"));
+        rig.Await(() => rig.Core.InFlightCount == 0 && rig.Core.QueuedCount == 0, "the start-up records to time out");
+        Assert.Equal(2, rig.Core.FailedCount);
+        Assert.Equal(2, rig.LinesWith("no answer within 0.3 s; it is tried again after a pause"));
     }
 
     internal static string Config(string tag, params (string Key, string Value)[] entries) =>

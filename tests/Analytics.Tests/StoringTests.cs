@@ -14,7 +14,7 @@ public sealed class StoringTests
         var folder = TempFolder.Make("restart");
         using (var offline = new ClientRig(baseUrl: null, folder))
         {
-            offline.Open(frameSleepMs: 0);
+            offline.Open();
             for (int i = 1; i <= 3; i++)
             {
                 Orvane.Event("tap_" + i, i);
@@ -33,7 +33,7 @@ public sealed class StoringTests
 
         using var online = new ClientRig(server.BaseUrl, folder);
         online.Open();
-        Assert.True(online.Pump(() => server.Count("events") == 7 && online.Core.FailedCount == 0 && online.Core.InFlightCount == 0));
+        online.Await(() => server.Count("events") == 7 && online.Core.FailedCount == 0 && online.Core.InFlightCount == 0, "the stored and new events stored");
         var types = server.Server.Records.Read(c =>
         {
             using var command = c.CreateCommand();
@@ -58,14 +58,14 @@ public sealed class StoringTests
         await using var server = await ServerRig.StartAsync(plan.Install);
         using var rig = new ClientRig(server.BaseUrl);
         rig.Open();
-        Assert.True(rig.Pump(() => server.Count("events") == 2 && rig.Core.InFlightCount == 0));
+        rig.Await(() => server.Count("events") == 2 && rig.Core.InFlightCount == 0, "the start-up events stored");
         plan.Always = 503;
         Orvane.Event("late_failure", 1);
         rig.Host.RunFrame(rig.Host.FrameSeconds);
         Assert.Equal(1, rig.Core.InFlightCount);
 
         rig.Host.SetFocus(false);
-        Assert.True(rig.Pump(() => rig.Core.FailedCount == 1 && rig.Core.InFlightCount == 0));
+        rig.Await(() => rig.Core.FailedCount == 1 && rig.Core.InFlightCount == 0, "the 503 in the background");
         rig.Host.SetFocus(true);
 
         Assert.Contains("late_failure", Assert.Single(rig.Core.HeldRecords()));
@@ -101,7 +101,7 @@ public sealed class StoringTests
         using var rig = new ClientRig(server.BaseUrl);
         rig.Open();
         Orvane.Event("store_tapped", 2);
-        Assert.True(rig.Pump(() => server.Count("events") == 3 && rig.Core.InFlightCount == 0));
+        rig.Await(() => server.Count("events") == 3 && rig.Core.InFlightCount == 0, "the event stored");
         var body = server.Server.Records.Read(c =>
         {
             using var command = c.CreateCommand();
@@ -112,7 +112,7 @@ public sealed class StoringTests
 
         rig.Core.FailedRequest(JsonSerializer.Serialize(new OrvaneRequest { url = server.BaseUrl + "/event", data = envelope, tryCount = 1 }, OrvaneJsonContext.Wire.OrvaneRequest));
         rig.Clock.Advance(2001);
-        Assert.True(rig.Pump(() => rig.Core.FailedCount == 0 && rig.Core.InFlightCount == 0));
+        rig.Await(() => rig.Core.FailedCount == 0 && rig.Core.InFlightCount == 0, "the repeat sent");
 
         Assert.Equal(1, rig.LinesWith("Orvane send: try 1, 2001 ms since the last try"));
         Assert.Equal(3, server.Count("events"));
@@ -126,7 +126,7 @@ public sealed class StoringTests
         using (var rig = new ClientRig(server.BaseUrl, folder))
         {
             rig.Open();
-            Assert.True(rig.Pump(() => server.Count("events") == 2 && rig.Core.InFlightCount == 0));
+            rig.Await(() => server.Count("events") == 2 && rig.Core.InFlightCount == 0, "the start-up events stored");
             rig.Host.SetFocus(false);
             Assert.True(File.Exists(rig.QueuePath));
 
@@ -146,7 +146,7 @@ public sealed class StoringTests
         }
 
         using var next = new ClientRig(server.BaseUrl, folder);
-        next.Open(frameSleepMs: 0);
+        next.Open();
         Orvane.Event("tap", 1);
         next.PumpFor(200);
         next.Host.Shutdown();

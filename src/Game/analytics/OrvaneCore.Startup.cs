@@ -39,8 +39,8 @@ public sealed partial class OrvaneCore
 
         var cached = storage.Read(OrvaneStorage.RemoteConfigFile);
         userId = storage.Read(OrvaneStorage.UserIdFile)?.Trim() ?? "";
-        // The cached values hold attribution tokens and ad units, which stay out of the log: only the size is shown.
-        log.Info("Remote Config From File --> " + (cached == null ? "" : cached.Length.ToString(CultureInfo.InvariantCulture) + " characters"));
+        // The size only, as for every body the client logs.
+        log.Info("Remote Config From File --> " + (cached?.Length ?? 0).ToString(CultureInfo.InvariantCulture) + " characters");
         // The new response starts from what this machine already has, so a failed exchange keeps both.
         openResponse = new OpenResponse { user_id = userId };
         if (!string.IsNullOrEmpty(cached))

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Threading.Channels;
@@ -13,7 +14,7 @@ namespace OrvaneSDK;
 /// </summary>
 public sealed class OrvaneHttpSender : IOrvaneSender
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(OrvaneCore.OpenWaitSeconds);
     public const int Workers = 8;
 
     private static readonly MediaTypeHeaderValue Json = new("application/json");
@@ -22,13 +23,16 @@ public sealed class OrvaneHttpSender : IOrvaneSender
     private readonly Channel<OrvanePost> posts = Channel.CreateUnbounded<OrvanePost>(new UnboundedChannelOptions { SingleWriter = true });
     private readonly CancellationTokenSource stopping = new();
     private readonly ConcurrentQueue<OrvanePostResult> results = new();
+    private readonly TimeSpan timeout;
     private int disposed;
 
-    public OrvaneHttpSender()
+    /// <summary>A sender whose posts give up after <paramref name="timeout"/> (by default <see cref="Timeout"/>, the start-up wait).</summary>
+    public OrvaneHttpSender(TimeSpan? timeout = null)
     {
+        this.timeout = timeout ?? Timeout;
         http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
         {
-            Timeout = Timeout,
+            Timeout = this.timeout,
         };
         for (int i = 0; i < Workers; i++)
         {
@@ -93,7 +97,7 @@ public sealed class OrvaneHttpSender : IOrvaneSender
         }
         catch (OperationCanceledException)
         {
-            results.Enqueue(new OrvanePostResult(post, OrvanePostOutcome.Failed, 0, null, $"no answer within {Timeout.TotalSeconds:0} s", post.FailedJson()));
+            results.Enqueue(new OrvanePostResult(post, OrvanePostOutcome.Failed, 0, null, "no answer within " + timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s", post.FailedJson()));
         }
         catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException or InvalidOperationException or UriFormatException)
         {

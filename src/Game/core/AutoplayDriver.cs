@@ -131,7 +131,7 @@ public sealed class AutoplayDriver : Component
         {
             Failed++;
         }
-        int coins = PlayerPreferences.instance?.GetCoin() ?? GameContext.Host?.Settings.GetInt(PlayerPreferences.CoinKey, 0) ?? 0;
+        int coins = PlayerPreferences.instance?.GetCoin() ?? SceneObject.Host.Settings.GetInt(PlayerPreferences.CoinKey, 0);
         Output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {levelNumber} id {levelId} {(win ? "won" : "failed")} coins {coins}"));
         if (Played >= LevelsToPlay)
         {

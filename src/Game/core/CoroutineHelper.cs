@@ -16,13 +16,27 @@ public class CoroutineHelper : Component
     {
         if (host == null || host.IsDestroyed)
         {
-            GameContext.Log.Warning("A delayed action was given no live host; it was dropped.");
+            WarnNoHost();
             return;
         }
         host.StartRoutine(Wait(action, delay, realtime));
     }
 
+    /// <summary>As above with the action's state passed in, so a static lambda does and nothing is allocated in play.</summary>
+    public static void DelayedAction(Component? host, Action<object> action, object state, float delay, bool realtime)
+    {
+        if (host == null || host.IsDestroyed)
+        {
+            WarnNoHost();
+            return;
+        }
+        host.StartDelayedCall(delay, realtime, action, state);
+    }
+
     protected override void OnCreate() => Instance = this;
+
+    private static void WarnNoHost() =>
+        GameLog.Current.Warning("A delayed action was given no live host; it was dropped.");
 
     protected override void OnDestroyed()
     {

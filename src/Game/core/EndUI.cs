@@ -14,6 +14,9 @@ public sealed class EndUI : Component
 {
     private static readonly WaitForSeconds PointOne = new(0.1f);
 
+    /// <summary>How long the amount on the screen takes to count up to a rewarded claim, within the wait before the start screen.</summary>
+    public const float ClaimCountSeconds = 0.8f;
+
     public Button? Getx3Button;
     public Text? GetxRewarCoinText;
     public Text? ContinueCoinText;
@@ -179,7 +182,7 @@ public sealed class EndUI : Component
     {
         if (ContinueCoinText != null)
         {
-            ContinueCoinText.Value = amount.ToString(CultureInfo.InvariantCulture);
+            ContinueCoinText.SetNumber(amount);
         }
     }
 
@@ -256,7 +259,7 @@ public sealed class EndUI : Component
     {
         if (progressText != null)
         {
-            progressText.Value = "% " + MathF.Round(value).ToString("0", CultureInfo.InvariantCulture);
+            progressText.SetNumber((long)MathF.Round(value), "% ");
         }
     }
 
@@ -336,7 +339,12 @@ public sealed class EndUI : Component
     /// <summary>The claim-three-times video was watched.</summary>
     public void GiveCoinReward()
     {
-        Pay(mCoinAmount * EndGameCoinMultiplier, mCoinAmount * (EndGameCoinMultiplier - 1), "level_completed_claimx3");
+        int reward = mCoinAmount * EndGameCoinMultiplier;
+        Pay(reward, mCoinAmount * (EndGameCoinMultiplier - 1), "level_completed_claimx3");
+        // The amount on the screen counts up to what the video earned while the coins fly.
+        coinCount.Kill();
+        coinCount = Scene!.Tweens.Value(mCoinAmount, reward, ClaimCountSeconds, v => ShowCoins(MathUtil.RoundToInt(v)));
+        coinCount.OnComplete(() => ShowCoins(reward));
         StartRoutine(DelayedStateChange(true, true));
     }
 

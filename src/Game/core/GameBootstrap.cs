@@ -17,7 +17,6 @@ public static class GameBootstrap
 
     public static GameContent LoadContent(Host host, string contentFolder)
     {
-        GameContext.Host = host;
         var loaded = new LevelContentLoader(host.Log).Load(contentFolder);
         UserLevelFiles.MergeInto(host, loaded);
         var checkedProblems = LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault());

@@ -17,9 +17,28 @@ public sealed class GameManager : Component
     public static float LevelTime;
     public static bool IsTappedAndStarted;
 
-    public static event Action? OnFeverModeEntered;
-    public static event Action<float>? OnFeverModeCloseToFinish;
-    public static event Action? OnFeverModeExited;
+    // Every colourable object of a level listens to these, and smashed ones leave in play: lists, so that costs nothing.
+    private static readonly HandlerList FeverEntered = new();
+    private static readonly HandlerList<float> FeverCloseToFinish = new();
+    private static readonly HandlerList FeverExited = new();
+
+    public static event Action? OnFeverModeEntered
+    {
+        add => FeverEntered.Add(value);
+        remove => FeverEntered.Remove(value);
+    }
+
+    public static event Action<float>? OnFeverModeCloseToFinish
+    {
+        add => FeverCloseToFinish.Add(value);
+        remove => FeverCloseToFinish.Remove(value);
+    }
+
+    public static event Action? OnFeverModeExited
+    {
+        add => FeverExited.Add(value);
+        remove => FeverExited.Remove(value);
+    }
 
     public LevelManager? LevelManager;
     public MainStateMachine? MainStateMachine;
@@ -58,8 +77,8 @@ public sealed class GameManager : Component
         if (Scene != null)
         {
             Scene.RenderSettings.LodBias = config.GetFloat(ConfigKeys.LogBiasAndroid);
+            QualitySetter.SetQuality(Scene);
         }
-        QualitySetter.SetQuality();
         Instance = this;
         IsGameRunning = false;
         playerStateTexts = config.GetText(ConfigKeys.ThickStateTexts).Split(',');
@@ -105,7 +124,7 @@ public sealed class GameManager : Component
         feverTimer -= dt;
         if (previous > OnFeverModeCloseTofinishThreshold && feverTimer < OnFeverModeCloseTofinishThreshold)
         {
-            OnFeverModeCloseToFinish?.Invoke(feverTimer);
+            FeverCloseToFinish.Raise(feverTimer);
         }
         RepeatCounter -= dt;
         feverMode = feverTimer >= 0f;
@@ -140,11 +159,11 @@ public sealed class GameManager : Component
         feverTimer = -1f;
         feverMode = false;
         playerStateText?.SceneObject.SetActive(false);
-        OnFeverModeExited?.Invoke();
+        FeverExited.Raise();
     }
 
     /// <summary>Raised by the runner when it starts fever mode.</summary>
-    public static void RaiseFeverModeEntered() => OnFeverModeEntered?.Invoke();
+    public static void RaiseFeverModeEntered() => FeverEntered.Raise();
 
     public void ChangePlayerStateText()
     {
@@ -285,8 +304,8 @@ public sealed class GameManager : Component
         Instance = null;
         LevelTime = 0f;
         IsTappedAndStarted = false;
-        OnFeverModeEntered = null;
-        OnFeverModeCloseToFinish = null;
-        OnFeverModeExited = null;
+        FeverEntered.Clear();
+        FeverCloseToFinish.Clear();
+        FeverExited.Clear();
     }
 }

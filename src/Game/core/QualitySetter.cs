@@ -21,14 +21,14 @@ public static class QualitySetter
     /// <summary>The player's own choice of level from the settings panel; missing while the machine decides.</summary>
     public const string StoredLevelKey = "QualityLevel";
 
-    public static void SetQuality()
+    public static void SetQuality(Scene scene)
     {
-        var host = GameContext.Host;
-        SetQuality(host?.ActiveScene, MachineInfo.MemoryMegabytes(host), MachineInfo.ProcessorMhz(host));
-        int chosen = host?.Settings.GetInt(StoredLevelKey, -1) ?? -1;
-        if (host?.ActiveScene != null && chosen is Low or High)
+        var host = scene.Host;
+        SetQuality(scene, MachineInfo.MemoryMegabytes(host), MachineInfo.ProcessorMhz(host));
+        int chosen = host.Settings.GetInt(StoredLevelKey, -1);
+        if (chosen is Low or High)
         {
-            Apply(host.ActiveScene, chosen);
+            Apply(scene, chosen);
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class RaycastManager : Component
 
     public static bool Raycast(Ray ray, out RaycastHit hit, int layerMask)
     {
-        var scene = mainCamera?.Scene ?? GameContext.Host?.ActiveScene;
+        var scene = mainCamera?.Scene;
         if (scene == null)
         {
             hit = default;

@@ -9,25 +9,34 @@ namespace TavrinGames;
 public abstract class SingletonDataAsset<T> : DataAsset where T : SingletonDataAsset<T>
 {
     private static T? cached;
-    private static DataAssetRegistry? cachedFrom;
+    private static DataAssetRegistry? loadedIn;
 
-    /// <summary>The first loaded asset of type T, or null when none is loaded; found again once the cached one is destroyed.</summary>
+    /// <summary>
+    /// The first asset of type T in the registry that loaded one last, or null when none is loaded; found again
+    /// once the cached one is destroyed. A host that loads its content takes over from the one before it.
+    /// </summary>
     public static T? Instance
     {
         get
         {
-            var assets = GameContext.Host?.Assets;
-            if (assets == null)
+            if (cached == null || cached.Destroyed)
             {
-                return null;
-            }
-            // A cache filled from another host's assets (an earlier test, an earlier run) does not count.
-            if (cached == null || cached.Destroyed || cachedFrom != assets)
-            {
-                cached = assets.First<T>();
-                cachedFrom = assets;
+                cached = loadedIn?.First<T>();
             }
             return cached;
         }
+    }
+
+    /// <summary>Forgets the loaded asset, as a new run starts; tests call it through the game's statics reset.</summary>
+    public static void Forget()
+    {
+        cached = null;
+        loadedIn = null;
+    }
+
+    protected override void OnRegistered(DataAssetRegistry registry)
+    {
+        loadedIn = registry;
+        cached = null;
     }
 }

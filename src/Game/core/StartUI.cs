@@ -77,7 +77,7 @@ public sealed class StartUI : Component
         gm.MainStateMachine?.SetGameplayState();
         lm.SearchLevel();
         lm.ActivatePlayers();
-        AttributionEvents.SendLevelMilestone(lm.CurrentLevel);
+        AttributionEvents.SendLevelMilestone(SceneObject.Host, lm.CurrentLevel);
         gm.IsGameRunning = true;
         StarCurrencyReward?.SceneObject.SetActive(false);
         gm.OpenChestSlider();
@@ -90,7 +90,7 @@ public sealed class StartUI : Component
     {
         var lm = LevelManager.Instance;
         int raw = lm?.CurrentLevelRawIndex ?? 0;
-        int baseReward = StarCurrencyReward?.GetCurrency(raw) ?? LevelRewards.GetCurrency(raw);
+        int baseReward = StarCurrencyReward?.GetCurrency(raw) ?? LevelRewards.GetCurrency(Scene, raw);
         var amounts = new int[levelEndCoinMultipliers.Length];
         for (int i = 0; i < amounts.Length; i++)
         {

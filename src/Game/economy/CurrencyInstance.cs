@@ -74,7 +74,7 @@ public sealed class CurrencyInstance : Component
         {
             return;
         }
-        if (!float.TryParse(coinText.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float start))
+        if (!float.TryParse(coinText.Chars, NumberStyles.Float, CultureInfo.InvariantCulture, out float start))
         {
             return;
         }
@@ -89,7 +89,7 @@ public sealed class CurrencyInstance : Component
     private void ShowCounted(float value)
     {
         int whole = MathUtil.RoundToInt(value);
-        // A label is rewritten only when the whole number changes, so a count makes a few dozen strings at most.
+        // A label is rewritten only when the whole number changes.
         if (whole != shownCount)
         {
             shownCount = whole;
@@ -104,7 +104,7 @@ public sealed class CurrencyInstance : Component
     {
         if (coinText != null)
         {
-            coinText.Value = value.ToString(CultureInfo.InvariantCulture);
+            coinText.SetNumber(value);
         }
     }
 }

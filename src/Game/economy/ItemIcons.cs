@@ -303,7 +303,7 @@ public sealed class ItemIcons : Component
         var renderer = c.Renderer;
         if (renderer != null && c.Dresses.Length > 0 && c.Skins.Length > 0)
         {
-            var dressMaterial = c.Dresses[Math.Clamp(dress, 0, c.Dresses.Length - 1)].ActivateDress(bodyKind);
+            var dressMaterial = c.Dresses[Math.Clamp(dress, 0, c.Dresses.Length - 1)].ActivateDress(bodyKind, Log);
             renderer.SharedMaterials = new[] { c.Skins[Math.Clamp(skin, 0, c.Skins.Length - 1)], dressMaterial };
         }
         foreach (var h in c.HatStyles)

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace TavrinGames;
 
 /// <summary>
@@ -6,9 +8,9 @@ namespace TavrinGames;
 /// </summary>
 public static class LevelRewards
 {
-    public static int GetCurrency(int rawLevelIndex)
+    public static int GetCurrency(Scene? scene, int rawLevelIndex)
     {
-        var manager = GameContext.Host?.ActiveScene?.FindObjectOfType<RemotedCurrencyRewardManager>(true);
+        var manager = scene?.Services.Get<RemotedCurrencyRewardManager>();
         if (manager != null)
         {
             return manager.GetCurrency(rawLevelIndex);

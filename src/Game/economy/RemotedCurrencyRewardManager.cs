@@ -33,6 +33,7 @@ public sealed class RemotedCurrencyRewardManager : Component
 
     protected override void OnCreate()
     {
+        SceneObject.Scene.Services.Set(this);
         if (CurrencyIconTemplate != null)
         {
             CurrenyIconPool = new BasicPool<Image>(CurrencyIconTemplate, Transform, 2 * Math.Max(CollectAnimationItemCount, 0));

@@ -38,6 +38,9 @@ public sealed class ColorableObject : Component
         subscribed = false;
     }
 
+    // The most colour tweens one blink at the end of fever runs (two materials, colour and glow, twice).
+    private const int BlinkTweens = 8;
+
     protected override void OnCreate()
     {
         IsFeverModeAnimationable = IsFeverModeAnimationable && LevelObjectType is LevelObjectType.Obstacle or LevelObjectType.ObstacleLine or LevelObjectType.ObstacleMain;
@@ -55,6 +58,8 @@ public sealed class ColorableObject : Component
             GameManager.OnFeverModeCloseToFinish += onCloseToFinish;
             GameManager.OnFeverModeEntered += onEnter;
             subscribed = true;
+            // The blink at the end of fever is made of tweens; they are made now, while the level is built.
+            Scene?.Tweens.Reserve<Color>(BlinkTweens, 1);
         }
         if (GameManager.Instance != null && GameManager.Instance.feverMode)
         {
@@ -80,6 +85,7 @@ public sealed class ColorableObject : Component
         GameManager.OnFeverModeCloseToFinish -= onCloseToFinish;
         GameManager.OnFeverModeEntered -= onEnter;
         subscribed = false;
+        Scene?.Tweens.Release<Color>(BlinkTweens, 1);
     }
 
     // M0 and M1: the first and second shared material of the first renderer; for the obstacle lines without

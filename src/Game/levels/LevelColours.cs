@@ -17,7 +17,7 @@ public static class LevelColours
         {
             c.SetColors(palette);
         }
-        foreach (var c in scene.FindObjectsOfType<ColorableObject>())
+        foreach (var c in scene.ActiveComponents.Of<ColorableObject>())
         {
             if (!c.Transform.IsChildOf(root.Transform))
             {

@@ -10,6 +10,10 @@ public sealed partial class LevelDataManager : SingletonDataAsset<LevelDataManag
     [JsonIgnore]
     public IReadOnlyDictionary<string, SceneObject>? Templates;
 
+    /// <summary>The log of the scene that handed the templates over, told of a template that is missing.</summary>
+    [JsonIgnore]
+    public Log? Log;
+
     [JsonIgnore]
     public SceneObject? StartTemplate => Template(startPrefab);
 
@@ -28,14 +32,14 @@ public sealed partial class LevelDataManager : SingletonDataAsset<LevelDataManag
         {
             return t;
         }
-        GameContext.Log.Once(LogLevel.Error, "template:" + name, $"There is no template named '{name}'; what needs it is left out.");
+        (Log ?? GameLog.Current).Once(LogLevel.Error, "template:" + name, $"There is no template named '{name}'; what needs it is left out.");
         return null;
     }
 
     /// <summary>Makes the finish line and every object kind's pool under <paramref name="parent"/>.</summary>
     public void Initialize(Transform? parent)
     {
-        var scene = parent?.SceneObject.Scene ?? GameContext.Host?.ActiveScene;
+        var scene = parent?.SceneObject.Scene;
         var finish = FinishLineTemplate;
         if (scene != null && finish != null)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Platform;
 
@@ -12,15 +11,14 @@ public sealed class Collectable : Component
 {
     public const float TrailSpeed = 2.2f;
     private const float LevelEndFlightDelay = 0.3f;
-    private const float HeadShrinkSeconds = 1f;
-    private static readonly Vector3 HeadStartScale = new(2f, 2f, 2f);
-    private static readonly Vector3 HeadEndScale = new(0.5f, 0.5f, 0.5f);
 
     public ParticleSystem? collectableParticle;
     public ParticleSystem? trail;
     public MeshRenderer? MeshRenderer;
     public bool isLevelEnd;
     public Vector3 defaultTrailPos;
+
+    private TrailFlight? flight;
 
     protected override void OnCreate()
     {
@@ -70,7 +68,8 @@ public sealed class Collectable : Component
         target ??= runner?.Transform ?? other.Transform;
         if (trail != null)
         {
-            StartRoutine(isLevelEnd ? FlyLate(trail.Transform, target) : MoveToTarget(trail.Transform, target, TrailSpeed));
+            flight ??= trail.GetComponent<TrailFlight>() ?? trail.SceneObject.AddComponent<TrailFlight>();
+            flight.Fly(this, target, TrailSpeed, isLevelEnd ? LevelEndFlightDelay : 0f);
         }
         Hide();
     }
@@ -83,33 +82,9 @@ public sealed class Collectable : Component
         }
     }
 
-    private IEnumerator FlyLate(Transform star, Transform target)
+    /// <summary>The trail is back: hidden at its place on the jelly, its particles gone.</summary>
+    public void TrailHome()
     {
-        yield return new WaitForSeconds(LevelEndFlightDelay);
-        yield return MoveToTarget(star, target, TrailSpeed);
-    }
-
-    /// <summary>Flies <paramref name="star"/> from the jelly to the target, following it, one physics step at a time.</summary>
-    public IEnumerator MoveToTarget(Transform star, Transform target, float speed)
-    {
-        float t = 0f;
-        if (star.Children.Count > 0)
-        {
-            var head = star.Children[0];
-            head.LocalScale = HeadStartScale;
-            head.ScaleTo(HeadEndScale, HeadShrinkSeconds);
-        }
-        while (true)
-        {
-            var to = target.SceneObject.IsDestroyed ? star.Position : target.Position;
-            star.Position = Vector3.Lerp(Transform.Position, to, t);
-            yield return WaitForPhysicsStep.Instance;
-            t += speed * GameTime.PhysicsStep;
-            if (t >= 1f)
-            {
-                break;
-            }
-        }
         if (trail != null)
         {
             trail.SceneObject.SetActive(false);

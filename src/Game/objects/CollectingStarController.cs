@@ -55,7 +55,7 @@ public sealed class CollectingStarController : Component
     {
         if (CollectedTotalStarText != null)
         {
-            CollectedTotalStarText.Value = NumberText.Of(CollectedAmount);
+            CollectedTotalStarText.SetNumber(CollectedAmount);
         }
         if (CollectingStarContent != null)
         {

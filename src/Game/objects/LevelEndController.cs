@@ -123,6 +123,8 @@ public sealed class LevelEndController : Component
         CameraEffectManager.Instance?.StopPartyEffect();
     }
 
+    private static readonly Action<object> Hide = static o => ((SceneObject)o).SetActive(false);
+
     private void HitDancer(Collider other)
     {
         var dancer = other.GetComponentInParent<PlayerController>();
@@ -142,11 +144,11 @@ public sealed class LevelEndController : Component
             CollectingStarController.Instance?.AddCollectedAmount(platform.GetCoinAmount(dancer.LevelEndOrder));
         }
         var dancerObject = dancer.SceneObject;
-        CoroutineHelper.DelayedAction(this, () => dancerObject.SetActive(false), HiddenAfterHitSeconds, false);
+        CoroutineHelper.DelayedAction(this, Hide, dancerObject, HiddenAfterHitSeconds, false);
         var runner = controller!;
         runner.CharacterChanger?.playAnimation(Transform.Position.X > 0f ? CharacterChanger.AnimationType.HitRight : CharacterChanger.AnimationType.HitLeft);
         var touched = other.SceneObject;
-        CoroutineHelper.DelayedAction(this, () => touched.SetActive(false), HiddenAfterHitSeconds, false);
+        CoroutineHelper.DelayedAction(this, Hide, touched, HiddenAfterHitSeconds, false);
         if (SizeValue <= 100f)
         {
             Size?.AddBlendShapeWeight(0, levelEndCollectableMultiplier * SizeStep - 0.01f);

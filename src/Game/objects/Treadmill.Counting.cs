@@ -79,7 +79,7 @@ public sealed partial class Treadmill
         {
             return;
         }
-        textMesh.Value = NumberText.Of(prevValue);
+        textMesh.SetNumber(prevValue);
         GameAudio.Play(this, GameSound.TreadmillTick);
         var label = textMesh.Transform;
         label.KillTweens();

@@ -81,14 +81,23 @@ public sealed partial class Treadmill : Component
         prevValue = (int)value;
         if (textMesh != null)
         {
-            textMesh.Value = NumberText.Of(prevValue);
+            textMesh.SetNumber(prevValue);
         }
         ColorTransistion();
     }
 
-    protected override void OnActivate() => SetRunnerAreaIconDirection(true);
+    protected override void OnActivate()
+    {
+        SetRunnerAreaIconDirection(true);
+        // The label's punch at every count, made while the level is built: one running and one just ended.
+        Scene?.Tweens.Reserve<Vector3>(2);
+    }
 
-    protected override void OnDeactivate() => sequence.Kill();
+    protected override void OnDeactivate()
+    {
+        sequence.Kill();
+        Scene?.Tweens.Release<Vector3>(2);
+    }
 
     /// <summary>Sets the treadmill up with a new value: doors closed, banner up, colour and belt started afresh.</summary>
     public void UpdateValue(int newValue)

@@ -30,6 +30,32 @@ public sealed class ButtStateAnimation : Component
 
     protected override void OnLateUpdate() => PlaceOnScreen(Transform, tm);
 
+    /// <summary>
+    /// Makes this inactive popup what a fresh copy of <paramref name="template"/> would be: the template's pose and
+    /// its label's text and colour, with nothing of the last showing left (its shrinking, where it stood on screen).
+    /// </summary>
+    public void ResetTo(SceneObject template)
+    {
+        Transform.KillTweens();
+        Transform.LocalPosition = template.Transform.LocalPosition;
+        Transform.LocalRotation = template.Transform.LocalRotation;
+        Transform.LocalScale = template.Transform.LocalScale;
+        player = null;
+        var source = template.GetComponent<ButtStateAnimation>()?.tm;
+        if (tm == null || source == null)
+        {
+            return;
+        }
+        tm.Value = source.Value;
+        tm.Color = source.Color;
+        tm.Enabled = source.Enabled;
+        tm.Transform.LocalScale = source.Transform.LocalScale;
+        if (tm.RectTransform != null && source.RectTransform != null)
+        {
+            tm.RectTransform.AnchoredPosition = source.RectTransform.AnchoredPosition;
+        }
+    }
+
     /// <summary>The popup object whose copy shows a label: the nearest object up from the label that carries the popup.</summary>
     public static SceneObject RootOf(Text label)
     {

@@ -6,6 +6,10 @@ namespace TavrinGames;
 
 public sealed partial class PlayerController
 {
+    private const int SpareLostJellyCount = 24;
+
+    private readonly List<SceneObject> lostJelly = new();
+
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
@@ -112,12 +116,53 @@ public sealed partial class PlayerController
             return;
         }
         var rng = SceneObject.Host.Random;
-        var jelly = Scene.Instantiate(lostJellyPrefab);
+        var jelly = SpareLostJelly(lostJellyPrefab);
         jelly.Transform.Position = position;
+        jelly.SetActive(true);
         int a = rng.Next(-3, 3);
         int b = rng.Next(-3, 3);
         jelly.GetComponent<Rigidbody>()?.AddForce(new Vector3(a, 3f, b), ForceMode.Impulse);
-        Scene.Tweens.DelayedCall(1f, jelly.Destroy).LinkTo(jelly);
+        Scene.Tweens.DelayedCall(1f, jelly, static o => ((SceneObject)o).SetActive(false)).LinkTo(jelly);
+    }
+
+    // As many thrown jelly as a few throws in the same second need, made while the level is set up rather than in play.
+    private void PrepareLostJelly()
+    {
+        if (lostJellyPrefab == null || Scene == null)
+        {
+            return;
+        }
+        while (lostJelly.Count < SpareLostJellyCount)
+        {
+            var copy = Scene.Instantiate(lostJellyPrefab);
+            copy.SetActive(false);
+            lostJelly.Add(copy);
+        }
+    }
+
+    // Thrown jelly whose second is over is put away and thrown again, as a fresh copy of the template would be.
+    private SceneObject SpareLostJelly(SceneObject template)
+    {
+        for (int i = 0; i < lostJelly.Count; i++)
+        {
+            var o = lostJelly[i];
+            if (!o.ActiveSelf && !o.IsDestroyed)
+            {
+                o.Transform.LocalRotation = template.Transform.LocalRotation;
+                o.Transform.LocalScale = template.Transform.LocalScale;
+                var body = o.GetComponent<Rigidbody>();
+                if (body != null)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                }
+                return o;
+            }
+        }
+        var copy = Scene!.Instantiate(template);
+        copy.SetActive(false);
+        lostJelly.Add(copy);
+        return copy;
     }
 
     /// <summary>Smashes what the runner touched in fever: the object goes and an explosion plays in its place for a second.</summary>
@@ -133,7 +178,7 @@ public sealed partial class PlayerController
         var fx = effect.SceneObject;
         fx.Transform.Position = other.Transform.Position;
         fx.SetActive(true);
-        Scene.Tweens.DelayedCall(1f, () => fx.SetActive(false));
+        Scene.Tweens.DelayedCall(1f, fx, static o => ((SceneObject)o).SetActive(false));
     }
 
     private void ChestKeyTouched(Collider other)

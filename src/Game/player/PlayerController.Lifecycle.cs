@@ -36,6 +36,7 @@ public sealed partial class PlayerController
         Juice?.ResetLook();
         SetActiveSweatFX(false);
         LevelEndPlatformController.Instance?.DanceFloorAnimations(false);
+        PrepareLostJelly();
     }
 
     /// <summary>Tap to start: the runner runs.</summary>

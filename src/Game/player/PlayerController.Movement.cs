@@ -10,6 +10,7 @@ public sealed partial class PlayerController
     // and the later steps of the same frame see it held.
     private long pointerDownFrame = -1;
     private bool pointerHeldLastStep;
+    private BaloonArea launchArea;
 
     protected override void OnPhysicsStep()
     {
@@ -121,17 +122,20 @@ public sealed partial class PlayerController
         }
         stopped = true;
         PlayAnimation(CharacterChanger.AnimationType.DropDown);
-        Scene.Tweens.DelayedCall(0.5f, () =>
+        launchArea = area;
+        Scene.Tweens.DelayedCall(0.5f, this, static o => ((PlayerController)o).LaunchFromBubble(), realtime: true).LinkTo(this);
+    }
+
+    private void LaunchFromBubble()
+    {
+        var lm = LevelManager.Instance;
+        Deploy((lm?.Weight ?? 0) + 5, launchArea);
+        if (lm != null)
         {
-            var lm = LevelManager.Instance;
-            Deploy((lm?.Weight ?? 0) + 5, area);
-            if (lm != null)
-            {
-                lm.Weight = 0;
-            }
-            launched = false;
-            triggered = false;
-        }, realtime: true).LinkTo(this);
+            lm.Weight = 0;
+        }
+        launched = false;
+        triggered = false;
     }
 
     /// <summary>Launches the runner into the air with a power that grows with the jelly it carries.</summary>

@@ -69,7 +69,7 @@ public sealed partial class PlayerController
                 GameManager.RaiseFeverModeEntered();
                 var lm = LevelManager.Instance;
                 Orvane.Event("entered_thick_state", lm?.CurrentLevel ?? 1, Params.New().Set("level_ID", lm?.GetLevel()?.LevelID ?? -1));
-                SetTreadmillsDirection(false);
+                SetTreadmillsDirection(Scene, false);
             }
             ShowPopup("THICC");
             Juice?.SizeStep(true);
@@ -78,7 +78,10 @@ public sealed partial class PlayerController
         buttState = ButtState.THICK;
     }
 
-    /// <summary>Replaces the popup over the runner with a fresh copy of the template showing the text.</summary>
+    /// <summary>
+    /// Replaces the popup over the runner with a fresh copy of the template showing the text; the popup shown
+    /// until now is made into that copy, so showing sizes in play allocates nothing.
+    /// </summary>
     private void ShowPopup(string text)
     {
         var label = ButtStateAnimation;
@@ -87,11 +90,18 @@ public sealed partial class PlayerController
             return;
         }
         label.Value = text;
-        if (ButtStateCurrentAnim != null && !ButtStateCurrentAnim.IsDestroyed)
+        var template = TavrinGames.ButtStateAnimation.RootOf(label);
+        var shown = ButtStateCurrentAnim != null && !ButtStateCurrentAnim.IsDestroyed ? TavrinGames.ButtStateAnimation.RootOf(ButtStateCurrentAnim) : null;
+        var popup = shown?.GetComponent<TavrinGames.ButtStateAnimation>();
+        if (shown != null && popup != null && shown.Transform.Parent == Transform)
         {
-            TavrinGames.ButtStateAnimation.RootOf(ButtStateCurrentAnim).Destroy();
+            shown.SetActive(false);
+            popup.ResetTo(template);
+            shown.SetActive(true);
+            return;
         }
-        var copy = Scene.Instantiate(TavrinGames.ButtStateAnimation.RootOf(label), Transform);
+        shown?.Destroy();
+        var copy = Scene.Instantiate(template, Transform);
         ButtStateCurrentAnim = copy.GetComponent<TavrinGames.ButtStateAnimation>()?.tm ?? copy.GetComponentInChildren<Text>(true);
     }
 
@@ -99,20 +109,21 @@ public sealed partial class PlayerController
     public void ExitFeverState()
     {
         ChangeState(PlayerState.Moving);
-        SetTreadmillsDirection(true);
+        SetTreadmillsDirection(Scene, true);
         SizeValue = 56f;
         CheckButtstate();
     }
 
     /// <summary>Turns the belts of every treadmill in the running scene forwards, or backwards for fever.</summary>
-    public static void SetTreadmillsDirection(bool isForward)
+    public static void SetTreadmillsDirection(bool isForward) => SetTreadmillsDirection(LevelManager.Instance?.Scene, isForward);
+
+    private static void SetTreadmillsDirection(Scene? scene, bool isForward)
     {
-        var scene = GameContext.Host?.ActiveScene;
         if (scene == null)
         {
             return;
         }
-        foreach (var t in scene.FindObjectsOfType<Treadmill>())
+        foreach (var t in scene.ActiveComponents.Of<Treadmill>())
         {
             t.SetRunnerAreaIconDirection(isForward);
         }

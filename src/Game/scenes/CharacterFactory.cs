@@ -41,7 +41,7 @@ public static class CharacterFactory
 
     private static CharacterChanger Populate(SceneObject figure)
     {
-        var kit = CharacterKit.Shared;
+        var kit = CharacterKit.Of(figure.Scene);
         var changer = figure.AddComponent<CharacterChanger>();
         for (int m = 0; m < ModelCount; m++)
         {

@@ -23,4 +23,10 @@ public static class EconomyPalette
     public static readonly Color GiftBackdrop = new(0.7f, 0.86f, 0.98f);
     public static readonly Color GiftFloor = new(0.62f, 0.76f, 0.95f);
     public static readonly Color Podium = new(1f, 1f, 1f);
+
+    /// <summary>
+    /// The tint of a turned-off button (an open-now during its flash or without the coins, a video not ready): greyed
+    /// and half see-through like the platform's, but solid enough that its white label keeps 4.5:1 over a light panel.
+    /// </summary>
+    public static readonly Color TurnedOff = new(0.62f, 0.62f, 0.62f, 0.75f);
 }

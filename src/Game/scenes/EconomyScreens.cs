@@ -34,5 +34,13 @@ public static class EconomyScreens
         gift.HiddenWhileOpen = new CoveredDisplays(levelPill, game.ResetGO);
         game.giftController = gift;
         game.giftScreen = gift.SceneObject;
+
+        foreach (var screen in new[] { store.SceneObject, store.PageTemplate, room.SceneObject, gift.SceneObject })
+        {
+            foreach (var button in screen?.GetComponentsInChildren<Selectable>(true) ?? Array.Empty<Selectable>())
+            {
+                button.DisabledColor = EconomyPalette.TurnedOff;
+            }
+        }
     }
 }

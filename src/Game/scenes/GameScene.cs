@@ -16,7 +16,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         GameStatics.ResetAll();
-        GameContext.Host = scene.Host;
+        GameLog.Current = scene.Log;
         var assets = scene.Host.Assets;
         var settings = SingletonDataAsset<LevelDataManager>.Instance;
         if (settings == null)
@@ -27,6 +27,7 @@ public static class GameScene
         }
         var set = TemplateSet.BuildAll(scene, assets.First<TreadmillColorPalette>());
         settings.Templates = set.Templates;
+        settings.Log = scene.Log;
 
         var roots = new List<SceneObject>();
         var gameRoot = Inactive(scene, "GameManager", roots);

@@ -133,10 +133,11 @@ public sealed class GameSceneUi
         var coins = AddText(coinRow, "CoinText", "0", 96f, Ink, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(340f, 110f));
         coins.Alignment = TextAlignment.MiddleLeft;
 
-        var x3 = AddButton(win, "Getx3Button", "", Top, new Vector2(0f, 580f), new Vector2(600f, 150f), Purple, 56f);
-        var x3Label = AddText(x3.SceneObject, "Label", "CLAIM", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 110f));
+        var x3 = AddButton(win, "Getx3Button", "", Top, new Vector2(0f, 580f), new Vector2(660f, 150f), Purple, 56f);
+        VideoMark(x3.SceneObject, 34f, 64f);
+        var x3Label = AddText(x3.SceneObject, "Label", "CLAIM", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(220f, 110f));
         x3Label.Alignment = TextAlignment.MiddleLeft;
-        var times = AddText(x3.SceneObject, "XRewardText", "x3", 60f, Gold, Center, new Vector2(-10f, 0f), new Vector2(120f, 110f));
+        var times = AddText(x3.SceneObject, "XRewardText", "x3", 60f, Gold, Center, new Vector2(40f, 0f), new Vector2(120f, 110f));
         times.OutlineColor = Ink;
         times.OutlineWidth = 4f;
         var x3Coins = AddText(x3.SceneObject, "GetxRewarCoinText", "0", 56f, Color.White, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 110f));
@@ -176,7 +177,7 @@ public sealed class GameSceneUi
         ring.RaycastTarget = false;
         AddText(fail, "ReviveHint", "CONTINUE?", 56f, Ink, Top, new Vector2(0f, 490f), new Vector2(600f, 90f));
         var revive = AddButton(fail, "ContinueRewardedButton", "REVIVE", Top, new Vector2(0f, 600f), new Vector2(600f, 150f), Green, 60f);
-        AddImage(revive.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f), Color.White, UiSprite.Shape(UiShape.Arrow)).RaycastTarget = false;
+        VideoMark(revive.SceneObject, 50f, 80f);
         var retry = AddButton(fail, "RetryButton", "RETRY", Top, new Vector2(0f, 790f), new Vector2(420f, 110f), Purple, 52f);
 
         claimFrom = claim.SceneObject.GetComponent<RectTransform>();
@@ -203,6 +204,10 @@ public sealed class GameSceneUi
             circleRectangle = turning,
         });
     }
+
+    /// <summary>The mark of a button that plays a video first: a play triangle at its left.</summary>
+    private static void VideoMark(SceneObject button, float left, float size) =>
+        AddImage(button, "Video", new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(size, size), Color.White, UiSprite.Shape(UiShape.Play)).RaycastTarget = false;
 
     private RectTransform? claimFrom;
     private RectTransform? x3From;

@@ -13,23 +13,25 @@ public sealed class GlyphLabel : Component
     public MeshRenderer[] Slots = Array.Empty<MeshRenderer>();
     public GlyphMeshes? Glyphs;
 
-    private string? shown;
+    private Text? shownSource;
+    private int shownVersion;
 
-    protected override void OnActivate() => shown = null;
+    protected override void OnActivate() => shownSource = null;
 
     protected override void OnLateUpdate()
     {
-        var value = Source?.Value;
-        if (ReferenceEquals(value, shown) || Glyphs == null)
+        var source = Source;
+        if (Glyphs == null || (source == shownSource && (source == null || source.Version == shownVersion)))
         {
             return;
         }
-        shown = value;
-        Layout(value ?? "");
+        shownSource = source;
+        shownVersion = source?.Version ?? 0;
+        Layout(source == null ? ReadOnlySpan<char>.Empty : source.Chars);
     }
 
     /// <summary>Puts the glyphs of <paramref name="value"/> into the slots, centred; characters beyond the slots are left out.</summary>
-    public void Layout(string value)
+    public void Layout(ReadOnlySpan<char> value)
     {
         int count = Math.Min(value.Length, Slots.Length);
         float advance = Slots.Length > 0 && Slots[0] != null ? GlyphMeshes.Advance * Slots[0].Transform.LocalScale.X : GlyphMeshes.Advance;

@@ -14,6 +14,11 @@ public sealed class GlyphMeshes
 
     private const float Width = 0.56f;
     private const float Stroke = 0.16f;
+    private const float Rounding = Stroke * 0.45f;
+
+    // The chamfered stand-in leaves the one-step rounding at most 0.3 of its radius inside; the figure takes it
+    // once that is under a 900th of the view's half height (under a pixel even in a tall window).
+    private const float StandInDetail = 0.3f * Rounding * SceneDrawListBuilder.LowDetailViewFraction * 900f;
 
     // Segments a..g per digit, as in a seven-segment display: top, top right, bottom right, bottom, bottom left, top left, middle.
     private static readonly string[] Segments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd", "afgedc", "abc", "abcdefg", "abcdfg"];
@@ -23,11 +28,13 @@ public sealed class GlyphMeshes
     public GlyphMeshes()
     {
         // The figures are unlit and seen face on, so only their outline shows: one step of rounding draws the same.
-        var across = RoundedBoxMesh.Build("across", new Vector3(Width, Stroke, Stroke), Stroke * 0.45f, segments: 1);
-        var down = RoundedBoxMesh.Build("down", new Vector3(Stroke, Height * 0.5f + Stroke * 0.5f, Stroke), Stroke * 0.45f, segments: 1);
+        var across = RoundedBoxMesh.Build("across", new Vector3(Width, Stroke, Stroke), Rounding, segments: 1);
+        var down = RoundedBoxMesh.Build("down", new Vector3(Stroke, Height * 0.5f + Stroke * 0.5f, Stroke), Rounding, segments: 1);
         for (int d = 0; d < 10; d++)
         {
             digits[d] = Digit("Glyph " + d, d, across, down);
+            digits[d].LowDetail = Digit("Glyph " + d + " low", d, across.LowDetail ?? across, down.LowDetail ?? down);
+            digits[d].LowDetailSize = StandInDetail;
         }
         var plus = new MeshBuilder();
         plus.AddMesh(across, Matrix4x4.CreateScale(0.9f, 1f, 1f));

@@ -46,6 +46,9 @@ public sealed class ShowroomBuilder
     /// <summary>Where the three chests stand on the chest stage, left to right as its camera (looking back along -Z) shows them.</summary>
     public static readonly Vector3[] ChestSpots = { new(1.3f, 0f, 1.3f), new(0f, 0f, 1.6f), new(-1.3f, 0f, 1.3f) };
 
+    /// <summary>The top of the chest room dancer's stand: behind the chests and high enough that it dances above the reward frames.</summary>
+    private static readonly Vector3 DancerStand = new(0f, 1.15f, -3.4f);
+
     /// <summary>Builds the stages under a new, inactive root; the caller activates it in the scene's creation order.</summary>
     public static ShowroomBuilder Build(Scene scene, TemplateSet set, Light sceneLight, List<SceneObject> roots)
     {
@@ -102,8 +105,10 @@ public sealed class ShowroomBuilder
     private void BuildChestRoom()
     {
         var stage = Stage("Chest stage", 1, EconomyPalette.ChestBackdrop, EconomyPalette.ChestFloor);
-        Podium(stage, new Vector3(0f, 0f, -1.2f));
-        ChestCharacter = Figure(stage, "Chest character", new Vector3(0f, 0f, -1.2f));
+        Podium(stage, DancerStand);
+        var plinth = new Material("Plinth") { Color = EconomyPalette.ChestFloor };
+        TemplateParts.Part(stage, "Plinth", MeshFactory.Cylinder, new Vector3(DancerStand.X, DancerStand.Y * 0.5f - 0.09f, DancerStand.Z), Vector3.Zero, new Vector3(1.6f, DancerStand.Y * 0.5f, 1.6f), plinth);
+        ChestCharacter = Figure(stage, "Chest character", DancerStand);
         ChestView = View(stage, new Vector3(0f, 3.4f, 12.5f), new Vector3(0f, 0.9f, -0.6f));
         ChestCamera = ChestView.View!;
         ClosedChests = new SceneObject[ChestSpots.Length];

@@ -80,6 +80,7 @@ public static class TemplatesCollectables
         });
         var head = set.Mesh("TrailHead", () => new MeshBuilder().AddSphere(Matrix4x4.Identity, 0, null, 10, 6).ToMesh("TrailHead").MakeReadOnly());
         Part(trail, "Head", head, Vector3.Zero, Vector3.Zero, new Vector3(0.22f), m.Trail);
+        trail.AddComponent<TrailFlight>();
         trail.SetActive(false);
 
         var collectable = jelly.AddComponent<Collectable>();

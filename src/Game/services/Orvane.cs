@@ -12,6 +12,7 @@ public static class Orvane
 
     public static IAnalyticsClient? Client { get; set; }
 
+
     /// <summary>The level of the last level start, which the client's monitoring samples report.</summary>
     public static int CurrentLevel { get; private set; }
 
@@ -20,7 +21,7 @@ public static class Orvane
     {
         if (OrvaneCore.Instance == null)
         {
-            GameContext.Log.Warning(NoClientWarning);
+            GameLog.Current.Warning(NoClientWarning);
             return;
         }
         OrvaneCore.Instance.Init(isOldUser, gdprSupported);
@@ -39,7 +40,7 @@ public static class Orvane
         }
         catch (Exception e)
         {
-            GameContext.Log.Error($"The ad revenue report could not be recorded and was dropped: {e.Message}");
+            GameLog.Current.Error($"The ad revenue report could not be recorded and was dropped: {e.Message}");
         }
     }
 
@@ -81,7 +82,7 @@ public static class Orvane
         }
         catch (Exception e)
         {
-            GameContext.Log.Error($"The analytics event '{name}' could not be recorded and was dropped: {e.Message}");
+            GameLog.Current.Error($"The analytics event '{name}' could not be recorded and was dropped: {e.Message}");
         }
     }
 
@@ -102,7 +103,7 @@ public static class Orvane
         }
         catch (Exception e)
         {
-            GameContext.Log.Error($"The analytics transaction '{type}' could not be recorded and was dropped: {e.Message}");
+            GameLog.Current.Error($"The analytics transaction '{type}' could not be recorded and was dropped: {e.Message}");
         }
     }
 
@@ -119,7 +120,7 @@ public static class Orvane
         var client = Client;
         if (client == null)
         {
-            GameContext.Log.Warning(NoClientWarning);
+            GameLog.Current.Warning(NoClientWarning);
             return;
         }
         client.Enqueue(record);

@@ -28,7 +28,7 @@ public sealed class Params
     {
         if (StringCount >= SlotsPerKind)
         {
-            GameContext.Log.Error("You cannot set more than 2 string values for event parameters.");
+            GameLog.Current.Error("You cannot set more than 2 string values for event parameters.");
             return this;
         }
         int slot = Slot(stringKeys, StringCount, key);
@@ -42,7 +42,7 @@ public sealed class Params
     {
         if (IntCount >= SlotsPerKind)
         {
-            GameContext.Log.Error("You cannot set more than 2 int values for event parameters.");
+            GameLog.Current.Error("You cannot set more than 2 int values for event parameters.");
             return this;
         }
         int slot = Slot(intKeys, IntCount, key);
@@ -56,7 +56,7 @@ public sealed class Params
     {
         if (DoubleCount >= SlotsPerKind)
         {
-            GameContext.Log.Error("You cannot set more than 2 double values for event parameters.");
+            GameLog.Current.Error("You cannot set more than 2 double values for event parameters.");
             return this;
         }
         int slot = Slot(doubleKeys, DoubleCount, key);

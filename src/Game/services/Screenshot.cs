@@ -10,21 +10,20 @@ public sealed class Screenshot : Component
     {
         if (Input.GetKeyDown(Key.K))
         {
-            TakeScreenshot(SceneObject.Host.Screen.Width, SceneObject.Host.Screen.Height);
+            TakeScreenshot(SceneObject.Host, SceneObject.Host.Screen.Width, SceneObject.Host.Screen.Height);
         }
     }
 
-    public static string ScreenShotName(int width, int height) => ScreenShotName(width, height, DateTime.Now);
+    public static string ScreenShotName(Host host, int width, int height) => ScreenShotName(host, width, height, DateTime.Now);
 
-    public static string ScreenShotName(int width, int height, DateTime now) =>
+    public static string ScreenShotName(Host host, int width, int height, DateTime now) =>
         string.Format(CultureInfo.InvariantCulture, "{0}/Textures/Screenshots/screen_{1}x{2}_{3}.png",
-            GameContext.Host?.Options.DataFolder ?? ".", width, height, now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture));
+            host.Options.DataFolder ?? ".", width, height, now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture));
 
-    public static void TakeScreenshot(int resWidth, int resHeight)
+    public static void TakeScreenshot(Host host, int resWidth, int resHeight)
     {
-        var host = GameContext.Host;
-        var camera = host?.ActiveScene?.MainCamera;
-        if (host?.Services == null || camera == null)
+        var camera = host.ActiveScene?.MainCamera;
+        if (host.Services == null || camera == null)
         {
             return;
         }
@@ -33,7 +32,7 @@ public sealed class Screenshot : Component
         {
             return;
         }
-        var path = ScreenShotName(resWidth, resHeight);
+        var path = ScreenShotName(host, resWidth, resHeight);
         try
         {
             // The folder is not made for the developer: without it nothing is saved.

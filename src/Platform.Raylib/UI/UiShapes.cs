@@ -108,6 +108,10 @@ internal static class UiShapes
                     R.DrawRectangleRec(new Rectangle(c.X - s * 0.03f, c.Y + s * 0.14f, s * 0.06f, s * 0.16f), hole);
                     break;
                 }
+            case UiShape.Play:
+                // The video mark: a triangle pointing right, its weight a little right of centre as the eye expects.
+                Triangle(new Vector2(c.X - s * 0.3f, c.Y - s * 0.4f), new Vector2(c.X - s * 0.3f, c.Y + s * 0.4f), new Vector2(c.X + s * 0.42f, c.Y), color);
+                break;
             case UiShape.Hand:
                 {
                     // A pointing hand: the index finger up on the left of the fist, the other fingers folded, the thumb out.

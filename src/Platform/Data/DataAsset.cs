@@ -22,5 +22,10 @@ public abstract class DataAsset
 
     public void Destroy() => Destroyed = true;
 
+    /// <summary>Called when the asset joins a registry, so a type that is looked up statically can follow the latest load.</summary>
+    protected internal virtual void OnRegistered(DataAssetRegistry registry)
+    {
+    }
+
     public override string ToString() => $"{GetType().Name} '{Name}'";
 }

@@ -17,6 +17,7 @@ public sealed class DataAssetRegistry
         if (IndexOf(asset) < 0)
         {
             assets.Add(asset);
+            (asset as DataAsset)?.OnRegistered(this);
         }
     }
 

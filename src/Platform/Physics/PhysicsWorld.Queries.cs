@@ -64,6 +64,25 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Every collider whose bounds touch the box, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int OverlapBounds(in Bounds box, List<Collider> results, int layerMask = -1, bool hitTriggers = true)
+    {
+        results.Clear();
+        SyncTransforms();
+        candidates.Clear();
+        hash.Query(box, candidates);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (Accepts(c, layerMask, hitTriggers) && c.Aabb.Intersects(box))
+            {
+                results.Add(c);
+            }
+        }
+        candidates.Clear();
+        return results.Count;
+    }
+
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1, bool hitTriggers = true)
     {
         var list = new List<Collider>();

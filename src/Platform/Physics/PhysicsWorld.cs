@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         c.DenseIndex = colliders.Count;
         colliders.Add(c);
         c.RefreshShape();
-        hash.Insert(c);
+        hash.Insert(c, c.FindRigidbody() == null);
         GrowWorldBounds(c.Aabb);
         SetAttached(c, c.FindRigidbody());
     }

@@ -13,6 +13,11 @@ internal sealed class SpatialHash
     private const int BucketMask = (1 << BucketBits) - 1;
     private const int MaxCellsPerCollider = 256;
 
+    // A bucket has room for the runner and the jelly it throws; one that still colliders are filed in keeps that
+    // much room for the bodies that run through it later, so they do not make it grow in play.
+    private const int FirstBucketSize = 16;
+    private const int RoomForMovers = 16;
+
     private readonly float cellSize;
     private readonly float inverseCell;
     private readonly Collider?[][] buckets = new Collider?[1 << BucketBits][];
@@ -27,7 +32,7 @@ internal sealed class SpatialHash
         // Every bucket is made up front: a body running into cells never visited before must not allocate.
         for (int i = 0; i < buckets.Length; i++)
         {
-            buckets[i] = new Collider?[4];
+            buckets[i] = new Collider?[FirstBucketSize];
         }
     }
 
@@ -43,7 +48,8 @@ internal sealed class SpatialHash
         return stamp;
     }
 
-    public void Insert(Collider c)
+    /// <summary>Files a collider; one that will not move (<paramref name="keepsStill"/>) leaves room in its buckets for the bodies that will.</summary>
+    public void Insert(Collider c, bool keepsStill = false)
     {
         var range = RangeOf(c.Aabb);
         if (range.Kind == 2)
@@ -59,7 +65,7 @@ internal sealed class SpatialHash
                 {
                     for (int z = range.MinZ; z <= range.MaxZ; z++)
                     {
-                        AddToBucket(Bucket(x, y, z), c);
+                        AddToBucket(Bucket(x, y, z), c, keepsStill);
                     }
                 }
             }
@@ -202,17 +208,17 @@ internal sealed class SpatialHash
 
     private static int Bucket(int x, int y, int z) => ((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & BucketMask;
 
-    private void AddToBucket(int b, Collider c)
+    private void AddToBucket(int b, Collider c, bool keepRoom)
     {
         var items = buckets[b];
         int n = counts[b];
         if (items == null)
         {
-            items = buckets[b] = new Collider?[4];
+            items = buckets[b] = new Collider?[FirstBucketSize];
         }
-        else if (n == items.Length)
+        else if (keepRoom ? n + RoomForMovers >= items.Length : n == items.Length)
         {
-            Array.Resize(ref buckets[b], n * 2);
+            Array.Resize(ref buckets[b], Math.Max(items.Length * 2, n + 1 + RoomForMovers));
             items = buckets[b];
         }
         items[n] = c;

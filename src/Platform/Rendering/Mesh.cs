@@ -31,6 +31,13 @@ public sealed class Mesh
     /// </summary>
     public Mesh? LowDetail { get; set; }
 
+    /// <summary>
+    /// How large (in the mesh's own units) the detail is that the stand-in gives up, which decides how thin in
+    /// the view the mesh must be before the stand-in is drawn; 0 takes half the smallest extent of the bounds,
+    /// the scale of the rounding a long thin piece shows.
+    /// </summary>
+    public float LowDetailSize { get; set; }
+
     /// <summary>Shared primitives are read-only so one game object cannot reshape every other.</summary>
     public bool IsReadOnly { get; private set; }
 

@@ -20,6 +20,11 @@ public sealed class Routine
     }
 
     private readonly Stack<IEnumerator> stack = new();
+    private Action<object>? delayedAction;
+    private object? delayedState;
+    private double delaySeconds;
+    private bool delayRealtime;
+    private bool delayArmed;
 
     internal Routine(Component host, IEnumerator steps)
     {
@@ -27,8 +32,18 @@ public sealed class Routine
         stack.Push(steps);
     }
 
-    public Component Host { get; }
+    // A delayed call: a routine with one wait and one action, lent by the scheduler and taken back when it ends.
+    private Routine(Component host)
+    {
+        Host = host;
+        Pooled = true;
+    }
+
+    public Component Host { get; private set; }
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>True for a delayed call, which the scheduler reuses once it has ended.</summary>
+    internal bool Pooled { get; }
 
     internal WaitKind Wait;
     internal double WaitUntilTime;
@@ -46,9 +61,24 @@ public sealed class Routine
         Host.ForgetRoutine(this);
     }
 
+    internal static Routine NewDelayedCall(Component host) => new(host);
+
+    internal void ArmDelayedCall(Component host, float seconds, bool realtime, Action<object> action, object state)
+    {
+        Host = host;
+        IsRunning = true;
+        delayedAction = action;
+        delayedState = state;
+        delaySeconds = seconds;
+        delayRealtime = realtime;
+        delayArmed = false;
+    }
+
     internal void Finish()
     {
         IsRunning = false;
+        delayedAction = null;
+        delayedState = null;
         stack.Clear();
         Wait = WaitKind.None;
         WaitCondition = null;
@@ -58,6 +88,11 @@ public sealed class Routine
     /// <summary>Runs steps until the routine yields something to wait for, or ends.</summary>
     internal void Advance(RoutineScheduler scheduler)
     {
+        if (delayedAction != null)
+        {
+            AdvanceDelayedCall(scheduler);
+            return;
+        }
         while (IsRunning && stack.Count > 0)
         {
             var top = stack.Peek();
@@ -122,6 +157,32 @@ public sealed class Routine
                     WaitMark = scheduler.FrameMark;
                     return;
             }
+        }
+        if (IsRunning)
+        {
+            Stop();
+        }
+    }
+
+    private void AdvanceDelayedCall(RoutineScheduler scheduler)
+    {
+        if (!delayArmed)
+        {
+            delayArmed = true;
+            var time = scheduler.Scene.Time;
+            Wait = delayRealtime ? WaitKind.RealTime : WaitKind.GameTime;
+            WaitUntilTime = (delayRealtime ? time.RealTimeSinceStartup : time.Time) + delaySeconds;
+            return;
+        }
+        var action = delayedAction!;
+        var state = delayedState!;
+        try
+        {
+            action(state);
+        }
+        catch (Exception e)
+        {
+            scheduler.Scene.Log.Error($"A delayed call on '{Host.Name}' ({Host.GetType().Name}) failed: {e}");
         }
         if (IsRunning)
         {

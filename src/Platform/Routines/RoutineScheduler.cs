@@ -4,6 +4,7 @@ namespace Platform;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> spareDelayedCalls = new();
 
     internal RoutineScheduler(Scene scene)
     {
@@ -15,6 +16,9 @@ public sealed class RoutineScheduler
     internal long PhysicsMark { get; private set; }
 
     public int Count => routines.Count;
+
+    internal Routine RentDelayedCall(Component host) =>
+        spareDelayedCalls.Count > 0 ? spareDelayedCalls.Pop() : Routine.NewDelayedCall(host);
 
     internal void Start(Routine r)
     {
@@ -85,9 +89,14 @@ public sealed class RoutineScheduler
         int w = 0;
         for (int i = 0; i < routines.Count; i++)
         {
-            if (routines[i].IsRunning)
+            var r = routines[i];
+            if (r.IsRunning)
             {
-                routines[w++] = routines[i];
+                routines[w++] = r;
+            }
+            else if (r.Pooled)
+            {
+                spareDelayedCalls.Push(r);
             }
         }
         if (w < routines.Count)

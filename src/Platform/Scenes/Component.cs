@@ -106,6 +106,26 @@ public abstract class Component
         return routine;
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> after a delay of game time (real time with
+    /// <paramref name="realtime"/>), hosted like a routine: dropped when this object is deactivated or destroyed
+    /// first. With a static lambda nothing is allocated, so play can use it every frame.
+    /// </summary>
+    public void StartDelayedCall(float seconds, bool realtime, Action<object> action, object state)
+    {
+        var scene = owner?.Scene;
+        if (scene == null || IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Once(LogLevel.Warning, "routine-inactive:" + GetType().Name, $"A delayed call was made on '{Name}' ({GetType().Name}) while its object is inactive; it does not run.");
+            return;
+        }
+        var routine = scene.Routines.RentDelayedCall(this);
+        routine.ArmDelayedCall(this, seconds, realtime, action, state);
+        HostedRoutines ??= new List<Routine>();
+        HostedRoutines.Add(routine);
+        scene.Routines.Start(routine);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.Host == this)

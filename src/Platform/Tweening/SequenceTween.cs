@@ -9,7 +9,8 @@ internal sealed class SequenceTween : TweenCore
 {
     internal const int Slot = 5;
 
-    private readonly List<SequenceEntry> entries = new();
+    // Room for a blink of a few steps from the start, so a sequence made while a level is built grows no more in play.
+    private readonly List<SequenceEntry> entries = new(8);
     private double lastPlaced;
 
     internal override int PoolSlot => Slot;

@@ -33,6 +33,8 @@ internal abstract class TweenCore
     internal Action? UpdateAction;
     internal Action? StepCompleteAction;
     internal Action? CompleteAction;
+    internal Action<object>? CompleteStateAction;
+    internal object? CompleteState;
     internal Action? KillAction;
 
     internal abstract int PoolSlot { get; }
@@ -283,6 +285,8 @@ internal abstract class TweenCore
         UpdateAction = null;
         StepCompleteAction = null;
         CompleteAction = null;
+        CompleteStateAction = null;
+        CompleteState = null;
         KillAction = null;
     }
 
@@ -330,6 +334,10 @@ internal abstract class TweenCore
         if (!Killed)
         {
             CompleteAction?.Invoke();
+        }
+        if (!Killed)
+        {
+            CompleteStateAction?.Invoke(CompleteState!);
         }
     }
 }

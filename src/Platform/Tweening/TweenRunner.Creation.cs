@@ -91,6 +91,20 @@ public sealed partial class TweenRunner
         return new Tween(t);
     }
 
+    /// <summary>Calls an action with a state after a delay; with a static lambda nothing is allocated, so play can use it freely.</summary>
+    public Tween DelayedCall(float seconds, object state, Action<object> action, bool realtime = false)
+    {
+        if (action == null || state == null)
+        {
+            return Refuse("A delayed call was made without an action or its state; it does nothing.");
+        }
+        var t = Rent<DelayTween>(DelayTween.Slot, seconds);
+        t.CompleteStateAction = action;
+        t.CompleteState = state;
+        t.IgnoreTimeScale = realtime;
+        return new Tween(t);
+    }
+
     private Tween ToValue<T, TOps>(Func<T> getter, Action<T> setter, T end, float duration)
         where T : struct
         where TOps : struct, ITweenValue<T>
@@ -144,11 +158,27 @@ public sealed partial class TweenRunner
         where TCore : TweenCore, new()
     {
         var pool = pools[slot];
-        var t = pool.Count > 0 ? (TCore)pool.Pop() : new TCore();
+        TCore t;
+        if (pool.Count > 0)
+        {
+            t = (TCore)pool.Pop();
+        }
+        else
+        {
+            t = new TCore();
+            made[slot]++;
+            // The pool takes back every tween of its kind ever made, so it grows with them, not when they return.
+            pool.EnsureCapacity(made[slot]);
+        }
         t.Runner = this;
         t.Killed = false;
         t.Duration = CleanSeconds(duration, "duration");
         running.Add(t);
+        // What ends in one frame never outnumbers what runs, so that list grows only when this one does.
+        if (ended.Capacity < running.Capacity)
+        {
+            ended.Capacity = running.Capacity;
+        }
         return t;
     }
 

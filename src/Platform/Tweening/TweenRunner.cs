@@ -10,8 +10,9 @@ public sealed partial class TweenRunner
 {
     private const int PoolSlots = 7;
 
-    private readonly List<TweenCore> running = new();
-    private readonly List<TweenCore> ended = new();
+    // Room for a busy level's tweens from the start, so the lists do not grow in play.
+    private readonly List<TweenCore> running = new(256);
+    private readonly List<TweenCore> ended = new(256);
     private readonly Stack<TweenCore>[] pools = new Stack<TweenCore>[PoolSlots];
 
     internal TweenRunner(Scene scene)
@@ -19,7 +20,7 @@ public sealed partial class TweenRunner
         Scene = scene;
         for (int i = 0; i < PoolSlots; i++)
         {
-            pools[i] = new Stack<TweenCore>();
+            pools[i] = new Stack<TweenCore>(64);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -12,8 +11,6 @@ namespace Platform;
 /// </summary>
 public sealed class UiEventSystem : Component
 {
-    private static readonly ConditionalWeakTable<Scene, UiEventSystem> Systems = new();
-
     /// <summary>Raised just before a widget takes a click, so the game can answer every press alike (a sound).</summary>
     public event Action<Selectable>? Clicked;
 
@@ -38,19 +35,16 @@ public sealed class UiEventSystem : Component
     /// <summary>The scene's event system, made (on an object named "UiEventSystem") when there is none yet.</summary>
     public static UiEventSystem Of(Scene scene)
     {
-        if (Systems.TryGetValue(scene, out var existing) && !existing.IsDestroyed)
+        var existing = scene.Services.Get<UiEventSystem>();
+        if (existing != null)
         {
             return existing;
         }
-        var o = scene.CreateObject("UiEventSystem");
-        var system = o.AddComponent<UiEventSystem>();
-        Systems.AddOrUpdate(scene, system);
-        return system;
+        return scene.CreateObject("UiEventSystem").AddComponent<UiEventSystem>();
     }
 
     /// <summary>The scene's event system, or null when its UI never started.</summary>
-    public static UiEventSystem? Find(Scene scene) =>
-        Systems.TryGetValue(scene, out var existing) && !existing.IsDestroyed ? existing : null;
+    public static UiEventSystem? Find(Scene scene) => scene.Services.Get<UiEventSystem>();
 
     /// <summary>The active root canvases, in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -136,13 +130,14 @@ public sealed class UiEventSystem : Component
         {
             return;
         }
-        if (Systems.TryGetValue(scene, out var existing) && existing != this && !existing.IsDestroyed)
+        var existing = scene.Services.Get<UiEventSystem>();
+        if (existing != null && existing != this)
         {
             Log.Warning($"The scene '{scene.Name}' already has a UI event system; the one on '{Name}' is switched off.");
             Enabled = false;
             return;
         }
-        Systems.AddOrUpdate(scene, this);
+        scene.Services.Set(this);
     }
 
     protected internal override void OnUpdate()

@@ -15,4 +15,5 @@ public enum UiShape
     Check,
     Cross,
     Lock,
+    Play,
 }

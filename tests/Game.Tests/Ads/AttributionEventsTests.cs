@@ -23,7 +23,7 @@ public sealed class AttributionEventsTests : IDisposable
     [InlineData(0, false)]
     public void Only_the_five_milestone_levels_are_reported_and_never_with_their_token_in_the_log(int level, bool reported)
     {
-        AttributionEvents.SendLevelMilestone(level);
+        AttributionEvents.SendLevelMilestone(game.Host, level);
 
         var lines = Milestones();
         Assert.Equal(reported ? 1 : 0, lines.Count);

@@ -94,6 +94,7 @@ public sealed class SponsorAdServiceTests : IDisposable
         Assert.False(scene.Ads.IsRewardedReady);
         scene.Host.RunFor(4.75f);
         Assert.Equal("REWARD IN 1", screen.CountdownText!.Value);
+        Assert.Equal(1f - screen.Remaining / 5f, screen.Progress!.FillAmount, 2);
         screen.Close();
         Assert.True(screen.IsShowing);
 
@@ -104,6 +105,7 @@ public sealed class SponsorAdServiceTests : IDisposable
         scene.Host.RunFor(1.25f);
 
         Assert.False(screen.SceneObject.ActiveInHierarchy);
+        Assert.False(screen.SkipNotice!.IsShowing);
         Assert.Equal(600, scene.Prefs.GetCoin());
         Assert.Equal(new[] { "rw_ad_impression", "rw_ad_completed" }, scene.AdEvents().Select(e => e.Name));
         Assert.True(Service.IsBannerShown);
@@ -126,6 +128,46 @@ public sealed class SponsorAdServiceTests : IDisposable
         Assert.Equal(0, scene.Prefs.GetCoin());
         Assert.True(scene.ClaimButton.Interactable);
         Assert.Equal(new[] { ("rw_ad_impression", 0), ("rw_ad_skipped", 0) }, scene.AdEvents());
+        // The player is told, for a moment, that the skipped video earned nothing.
+        var notice = Service.Screen.SkipNotice!;
+        Assert.True(notice.IsShowing);
+        Assert.Equal(SponsorSkipNotice.Message, notice.GetComponentInChildren<Text>()!.Value);
+        scene.Host.RunFor(SponsorSkipNotice.ShowSeconds - 2f + 0.05f);
+        Assert.False(notice.IsShowing);
+    }
+
+    [Fact]
+    public void A_sponsor_screen_moves_while_it_plays_its_bar_filling_with_the_countdown_from_empty_each_time()
+    {
+        var scene = Start(true);
+        scene.Settings.SetInt("Level", 1);
+        scene.Host.RunFor(31f);
+        for (int showing = 0; showing < 2; showing++)
+        {
+            if (showing == 0)
+            {
+                scene.Ads.ShowInterstitial(false);
+            }
+            else
+            {
+                Assert.True(scene.Ads.ShowRewarded(RewardedAdsType.STORE_COIN, false));
+            }
+            var screen = Service.Screen!;
+            var picture = screen.Picture!;
+            Assert.True(scene.Host.RunUntil(() => screen.IsShowing, 60));
+            Assert.InRange(screen.Progress!.FillAmount, 0f, 0.01f);
+            scene.Host.RunFor(0.3f);
+            var first = (picture.AnchoredPosition, picture.Transform.LocalEulerAngles.Z);
+            scene.Host.RunFor(2.2f);
+            Assert.Equal(1f - screen.Remaining / 5f, screen.Progress.FillAmount, 2);
+            Assert.InRange(screen.Progress.FillAmount, 0.45f, 0.55f);
+            Assert.NotEqual(first, (picture.AnchoredPosition, picture.Transform.LocalEulerAngles.Z));
+            scene.Host.RunFor(2.6f);
+            Assert.Equal(1f, screen.Progress.FillAmount);
+            screen.Close();
+            Assert.False(screen.IsShowing);
+            scene.Host.RunFor(4f);
+        }
     }
 
     [Fact]

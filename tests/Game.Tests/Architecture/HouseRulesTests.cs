@@ -94,6 +94,24 @@ public sealed class HouseRulesTests
     }
 
     [Fact]
+    public void The_platform_has_no_public_static_that_can_be_assigned()
+    {
+        var wrong = new List<string>();
+        foreach (var type in PlatformAssembly.GetTypes().Concat(WindowAssembly.GetTypes()).Where(t => t.IsVisible))
+        {
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly).Where(f => !f.IsInitOnly && !f.IsLiteral))
+            {
+                wrong.Add($"{type.FullName}.{field.Name} is a public static field anyone can assign: make it readonly, or keep the state on the host or the scene, so two hosts (two tests) never share it.");
+            }
+            foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly).Where(p => p.SetMethod is { IsPublic: true }))
+            {
+                wrong.Add($"{type.FullName}.{property.Name} is a public static property with a public setter: keep the state on the host or the scene, so two hosts (two tests) never share it.");
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
     public void A_frame_call_of_the_game_uses_no_linq_and_searches_no_scene()
     {
         using var lines = new SourceLocations(GameAssembly, repository);

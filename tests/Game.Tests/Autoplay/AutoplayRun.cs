@@ -35,7 +35,7 @@ internal sealed class AutoplayRun
             var log = new Log();
             log.AddSink(run.lines);
             var host = new HeadlessHost(new HostOptions { Log = log, Seed = seed, DataFolder = null });
-            GameContext.Host = host;
+            GameLog.Current = host.Log;
             Orvane.Client = new RecordingAnalyticsClient(host.Log, keep: false);
             var session = new GameSession(host, autoplay: true, levels, run.output);
             session.Configure(null);
@@ -57,7 +57,8 @@ internal sealed class AutoplayRun
 
     private static void ResetStatics()
     {
-        GameContext.Reset();
+        SingletonDataAsset<LevelDataManager>.Forget();
+        GameLog.Reset();
         GameStatics.ResetAll();
         Orvane.Reset();
         RemoteConfig.GetInstance().Clear();

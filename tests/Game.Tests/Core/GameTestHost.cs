@@ -14,7 +14,7 @@ internal sealed class GameTestHost : IDisposable
         log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = log, Seed = 1 });
         Scene = Host.CreateScene("Game");
-        GameContext.Host = Host;
+        GameLog.Current = Host.Log;
         RemoteConfig.GetInstance().Log = log;
     }
 
@@ -28,7 +28,8 @@ internal sealed class GameTestHost : IDisposable
 
     private static void ResetStatics()
     {
-        GameContext.Reset();
+        SingletonDataAsset<LevelDataManager>.Forget();
+        GameLog.Reset();
         GameStatics.ResetAll();
         OrvaneSDK.Orvane.Reset();
         OrvaneSDK.RemoteConfig.GetInstance().Clear();

@@ -7,7 +7,11 @@ public sealed class SingletonDataAssetTests : IDisposable
 {
     private readonly GameTestHost game = new();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        SingletonDataAsset<Tuning>.Forget();
+        game.Dispose();
+    }
 
     private sealed class Tuning : SingletonDataAsset<Tuning>
     {
@@ -29,14 +33,18 @@ public sealed class SingletonDataAssetTests : IDisposable
     }
 
     [Fact]
-    public void AnotherHostDoesNotSeeTheAssetsOfTheLastOne()
+    public void AnotherHostThatLoadsTheAssetTakesOverAndNothingIsLeftOnceForgotten()
     {
         game.Host.Assets.Register(new Tuning { Value = 1 });
-        Assert.NotNull(Tuning.Instance);
+        Assert.Equal(1, Tuning.Instance?.Value);
 
-        GameContext.Host = new Platform.HeadlessHost();
-        Assert.Null(Tuning.Instance);
-        GameContext.Reset();
+        var next = new Platform.HeadlessHost();
+        next.Assets.Register(new Tuning { Value = 2 });
+        Assert.Equal(2, Tuning.Instance?.Value);
+        game.Host.Assets.Register(new Tuning { Value = 3 });
+        Assert.Equal(1, Tuning.Instance?.Value);
+
+        SingletonDataAsset<Tuning>.Forget();
         Assert.Null(Tuning.Instance);
     }
 }

@@ -35,6 +35,23 @@ public sealed class ChestRoomTests
         Assert.Equal(coins, room.GetMoney());
     }
 
+    [Fact]
+    public void The_dancer_stands_in_view_below_the_dance_name_and_above_the_reward_frames_of_the_opened_chests()
+    {
+        using var game = new PlayedGame();
+        var room = Enter(game);
+        var camera = room.RoomView!.View!;
+        float CanvasY(System.Numerics.Vector3 world) =>
+            camera.WorldToScreenPoint(world, (int)CanvasMapping.ReferenceWidth, (int)CanvasMapping.ReferenceHeight).Y;
+        var feet = room.ChestCharacter!.Transform.Position;
+        float danceNameBottom = room.DanceInfo!.RectTransform!.GetCanvasRect().Bottom;
+        float framesTop = room.chestRewardImageContent.Min(f => f.GetComponent<RectTransform>()!.GetCanvasRect().Y);
+
+        // The figure is about 1.9 high; its hips stand clear above the frames, its head clear under the name.
+        Assert.InRange(CanvasY(feet + new System.Numerics.Vector3(0f, 0.9f, 0f)), danceNameBottom, framesTop);
+        Assert.InRange(CanvasY(feet + new System.Numerics.Vector3(0f, 1.9f, 0f)), danceNameBottom, framesTop);
+    }
+
     [Theory]
     [InlineData("0,0", 3)]
     [InlineData("100,100", 1)]

@@ -119,7 +119,7 @@ public sealed class CurrencyTests : IDisposable
         var rewards = economy.Scene.CreateObject("Rewards").AddComponent<RemotedCurrencyRewardManager>();
 
         Assert.Equal(expected, rewards.GetCurrency(index));
-        Assert.Equal(expected, LevelRewards.GetCurrency(index));
+        Assert.Equal(expected, LevelRewards.GetCurrency(economy.Scene, index));
     }
 
     [Fact]

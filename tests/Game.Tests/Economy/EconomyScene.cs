@@ -16,7 +16,6 @@ internal sealed class EconomyScene : IDisposable
         {
             Host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, Log = game.Host.Log, Seed = 1 });
             Scene = Host.CreateScene("Game");
-            GameContext.Host = Host;
         }
         else
         {

@@ -94,6 +94,26 @@ public sealed class StoreTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(1, PageName.color, "color")]
+    [InlineData(2, PageName.accessories, "accessories")]
+    public void A_tap_on_an_owned_cell_equips_it_on_the_runner_and_stores_it_and_a_tap_on_a_question_mark_does_nothing(int index, PageName kind, string key)
+    {
+        using var game = new PlayedGame();
+        Own(game, kind, 3);
+        var page = OpenStore(game, 0, index).mPages[index];
+        int Worn() => kind == PageName.color ? CharacterChanger.SelectedDressIndex : CharacterChanger.SelectedHatIndex;
+        var owned = page.mItems.Single(c => c.ID == 3);
+        var locked = page.mItems.Single(c => c.ID == 5);
+
+        game.Tap(owned.mButton!);
+        Assert.Equal((3, 3, owned.SelectedColor), (Worn(), game.Host.Settings.GetInt(key, -2), owned.mImage!.Color));
+        game.Tap(locked.mButton!);
+
+        Assert.Equal((3, 3, owned.SelectedColor, locked.NormalColor), (Worn(), game.Host.Settings.GetInt(key, -2), owned.mImage!.Color, locked.mImage!.Color));
+        Assert.True(locked.QuestionMark!.ActiveSelf);
+    }
+
     [Fact]
     public void A_purchase_stores_the_price_and_the_item_in_one_save_in_the_frame_of_the_tap()
     {

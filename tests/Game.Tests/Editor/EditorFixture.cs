@@ -22,7 +22,7 @@ internal sealed class EditorFixture : IDisposable
         Log = new Log();
         Log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder });
-        GameContext.Host = Host;
+        GameLog.Current = Host.Log;
         Orvane.Client = new RecordingAnalyticsClient(Log);
         ShippedConfiguration.Load(Host, null);
         Host.Screen.Set(1280, 720);
@@ -127,7 +127,8 @@ internal sealed class EditorFixture : IDisposable
 
     private static void ResetStatics()
     {
-        GameContext.Reset();
+        SingletonDataAsset<LevelDataManager>.Forget();
+        GameLog.Reset();
         GameStatics.ResetAll();
         Orvane.Reset();
         RemoteConfig.GetInstance().Clear();

@@ -19,6 +19,8 @@ public sealed class EconomyPlayTests
         using var game = new PlayedGame(data.Path, [WithKey(951), Plain(952)], null,
             (ConfigKeys.ChestModeLevelInterval.Name, "1"), (ConfigKeys.FirstChestProbability.Name, "0,100"), (ConfigKeys.GiftExperience.Name, "50"));
         var room = game.Manager.ChestState!;
+        var sink = new Platform.RecordingAudioSink(game.Host.Time);
+        game.Host.Audio.Sink = sink;
 
         // A won level with the key fills the bar: the chest room comes instead of the end screen.
         game.TapToStart();
@@ -82,6 +84,8 @@ public sealed class EconomyPlayTests
         game.Tap(store.CloseButton!.GetComponent<Platform.Button>()!);
         Assert.False(store.IsOpen);
         Assert.True(game.Start.TapToStartButton!.SceneObject.ActiveInHierarchy);
+        // Each chest opened and the gift opened were heard.
+        Assert.Equal((2, 1), (sink.EffectNames().Count(n => n == "chest_open"), sink.EffectNames().Count(n => n == "gift_open")));
         Assert.Empty(game.Errors);
     }
 }

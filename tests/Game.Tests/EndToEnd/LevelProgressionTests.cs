@@ -33,7 +33,7 @@ public sealed class LevelProgressionTests
             Assert.Equal(index + 1, game.StoredLevelIndex);
             // The claim is the level's reward plus what the level-end run collected, counted up on the button.
             int claimed = game.End.CoinAmount;
-            Assert.Equal(LevelRewards.GetCurrency(index) + game.RunCoins, claimed);
+            Assert.Equal(LevelRewards.GetCurrency(game.Scene, index) + game.RunCoins, claimed);
             game.Host.RunFor(3f);
             Assert.Equal(claimed.ToString(CultureInfo.InvariantCulture), game.End.ContinueCoinText!.Value);
 

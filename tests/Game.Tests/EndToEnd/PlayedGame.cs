@@ -21,7 +21,7 @@ internal sealed class PlayedGame : IDisposable
         Log = new Log();
         Log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder, SettingsRules = StoredKeys.Rules() });
-        GameContext.Host = Host;
+        GameLog.Current = Host.Log;
         Analytics = new RecordingAnalyticsClient(Log);
         Orvane.Client = Analytics;
         ShippedConfiguration.Load(Host, null);
@@ -186,7 +186,8 @@ internal sealed class PlayedGame : IDisposable
 
     private static void ResetStatics()
     {
-        GameContext.Reset();
+        SingletonDataAsset<LevelDataManager>.Forget();
+        GameLog.Reset();
         GameStatics.ResetAll();
         Orvane.Reset();
         RemoteConfig.GetInstance().Clear();

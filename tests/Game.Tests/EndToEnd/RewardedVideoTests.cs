@@ -72,7 +72,19 @@ public sealed class RewardedVideoTests
         game.Tap(end.Getx3Button!);
         Assert.True(game.RunUntil(() => game.Sponsor.CanClose, 5 * 60 + 5));
         game.Tap(game.Sponsor.CloseButton!);
-        Assert.True(game.RunUntil(() => game.OnStartScreen, 120));
+        // The amount on the screen counts up from the plain claim to the tripled one before the screen goes.
+        var shown = new List<int>();
+        Assert.True(game.RunUntil(() =>
+        {
+            if (end.SceneObject.ActiveInHierarchy)
+            {
+                shown.Add(int.Parse(end.ContinueCoinText!.Value, System.Globalization.CultureInfo.InvariantCulture));
+            }
+            return game.OnStartScreen;
+        }, 120));
+        Assert.Equal(tripled, shown[^1]);
+        Assert.Contains(shown, v => v > end.CoinAmount && v < tripled);
+        Assert.Equal(shown.Order(), shown);
         game.Host.RunFor(1.5f);
 
         Assert.Equal(40 + tripled, game.Coins);

@@ -216,7 +216,7 @@ public sealed class RunnerInSceneTests
 
         game.PlayToEndScreen();
         Assert.True(game.End.IsWin);
-        Assert.Equal(LevelRewards.GetCurrency(0) + game.RunCoins, game.End.CoinAmount);
+        Assert.Equal(LevelRewards.GetCurrency(game.Scene, 0) + game.RunCoins, game.End.CoinAmount);
         game.Tap(game.End.ContinueButton!);
         Assert.True(game.RunUntil(() => game.OnStartScreen, 120));
         game.Host.RunFor(1.5f);

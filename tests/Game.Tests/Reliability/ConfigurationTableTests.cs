@@ -124,7 +124,7 @@ public sealed class ConfigurationTableTests : IDisposable
 
         Assert.Equal(3, Warnings.Count(w => w.StartsWith("config: ", StringComparison.Ordinal)));
         Assert.Contains(Warnings, w => w.Contains("\"endgame_coin_amount\" is '-1000'", StringComparison.Ordinal));
-        Assert.Equal(5, LevelRewards.GetCurrency(0));
+        Assert.Equal(5, LevelRewards.GetCurrency(host.ActiveScene, 0));
         Assert.Equal(1.4f, config.GetFloat(ConfigKeys.CharacterSpeed));
         Assert.False(config.GetBool(ConfigKeys.ShowAds));
         Assert.Equal(20f, config.GetFloat(ConfigKeys.LeftRightSpeed));

@@ -47,6 +47,21 @@ public sealed class LowDetailMeshTests
         Assert.Equal(arch.BoundsMax.Y, low.BoundsMax.Y, 1);
     }
 
+    [Fact]
+    public void Every_figure_has_a_coarser_stand_in_of_the_same_extent_that_it_keeps_until_far()
+    {
+        var glyphs = new GlyphMeshes();
+        foreach (char c in "0123456789")
+        {
+            var mesh = glyphs.For(c)!;
+            var low = Assert.IsType<Mesh>(mesh.LowDetail);
+            Assert.True(low.TriangleIndexCount < mesh.TriangleIndexCount * 0.6f, $"'{c}': {low.TriangleIndexCount} of {mesh.TriangleIndexCount}");
+            Assert.True(Vector3.Distance(mesh.BoundsMin, low.BoundsMin) < 1e-4f && Vector3.Distance(mesh.BoundsMax, low.BoundsMax) < 1e-4f, $"'{c}' keeps its extent");
+            // Judged by its rounding, not its thin depth: a figure a unit tall keeps its full mesh at 20 units.
+            Assert.Same(mesh, SceneDrawListBuilder.LowDetailFor(mesh, mesh.LowDetailSize / (20f * MathF.Tan(MathF.PI / 6f)), 1f, out _));
+        }
+    }
+
     private static void AssertClosedAndOutward(Mesh mesh)
     {
         var edges = new Dictionary<(Vector3, Vector3), int>();

@@ -19,8 +19,8 @@ internal static class TextContrast
     private const float LargeBoldPixels = 18.66f;
     private const float LargePixels = 24f;
 
-    /// <summary>One line of each label that does not read, with what it stands on.</summary>
-    public static IEnumerable<string> Failures(UiDrawList list)
+    /// <summary>One line of each label that does not read (at least <paramref name="floor"/>:1 when given), with what it stands on.</summary>
+    public static IEnumerable<string> Failures(UiDrawList list, double floor = 0)
     {
         var items = list.Items.ToArray();
         var copies = new HashSet<int>();
@@ -40,7 +40,7 @@ internal static class TextContrast
             }
             // The outline copies come first; the label's own run is the last of its group.
             int outlines = OutlineCopies(items, t);
-            double needed = text.Bold && text.PixelSize >= LargeBoldPixels || text.PixelSize >= LargePixels ? LargeBold : Normal;
+            double needed = Math.Max(floor, text.Bold && text.PixelSize >= LargeBoldPixels || text.PixelSize >= LargePixels ? LargeBold : Normal);
             double worst = double.MaxValue;
             Color worstBehind = default;
             foreach (var world in new[] { Color.Black, Color.White })

@@ -43,7 +43,7 @@ public sealed class DeviceQualityTests : IDisposable
         window.ProcessorFrequencyMhz = mhz;
         game.Scene.RenderSettings.QualityLevel = -1;
 
-        QualitySetter.SetQuality();
+        QualitySetter.SetQuality(game.Scene);
 
         Assert.Equal(level, game.Scene.RenderSettings.QualityLevel);
         if (eventName == null)
@@ -61,7 +61,7 @@ public sealed class DeviceQualityTests : IDisposable
     public void Without_a_window_the_machine_is_read_from_proc()
     {
         game.Host.Services = null;
-        QualitySetter.SetQuality();
+        QualitySetter.SetQuality(game.Scene);
         int memory = MachineInfo.MemoryMegabytes(null);
         if (File.Exists(MachineInfo.MemInfoPath))
         {

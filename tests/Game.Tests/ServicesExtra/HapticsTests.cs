@@ -54,7 +54,6 @@ public sealed class HapticsTests : IDisposable
         try
         {
             var first = new HeadlessHost(new HostOptions { DataFolder = folder, Log = game.Host.Log });
-            GameContext.Host = first;
             first.Settings.SetInt(LevelManager.LevelKey, 4);
             var scene = first.CreateScene("Game");
             var manager = scene.CreateObject("Vibrations").AddComponent<VibrationsManager>(v => v.Haptics = haptics);
@@ -71,7 +70,6 @@ public sealed class HapticsTests : IDisposable
             Assert.Equal(("haptick_disabled", 5), (off.Type, off.Level));
 
             var second = new HeadlessHost(new HostOptions { DataFolder = folder, Log = game.Host.Log });
-            GameContext.Host = second;
             var again = second.CreateScene("Game").CreateObject("Vibrations").AddComponent<VibrationsManager>(v => v.Haptics = haptics);
             Assert.False(again.VibrationsOn);
 

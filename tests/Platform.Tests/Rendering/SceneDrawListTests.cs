@@ -86,6 +86,16 @@ public class SceneDrawListTests
         Assert.Equal(drawn == "full" ? 0 : 1, list.LowDetail);
     }
 
+    [Theory]
+    [InlineData(15f, "full")]
+    [InlineData(100f, "low")]
+    public void A_mesh_that_names_the_size_of_its_lost_detail_is_judged_by_it(float distance, string drawn)
+    {
+        full.LowDetailSize = 5f;
+        Place(new Vector3(0f, 0f, distance), new Material(), full);
+        Assert.Equal(drawn, Build().Opaque[0].Mesh.Name);
+    }
+
     [Fact]
     public void A_stand_in_with_other_material_slots_or_a_deformed_mesh_keeps_the_full_mesh()
     {

@@ -42,6 +42,9 @@ public sealed class LanePlanner
     /// <summary>Fever is planned to end a little before its timer runs out, so the runner is clear when it does.</summary>
     private const float FeverEndMargin = 0.3f;
 
+    /// <summary>How far from the middle of the track a thing's centre may be for the planner to look at it.</summary>
+    private const float TrackReach = 4.5f;
+
     private readonly float[] bias = new float[LaneCount];
     private readonly float[] laneX = new float[LaneCount];
     private readonly float[] cost = new float[(Steps + 1) * LaneCount];
@@ -49,7 +52,7 @@ public sealed class LanePlanner
     private readonly int[] next = new int[(Steps + 1) * LaneCount];
     private readonly float[] stepZ = new float[Steps + 1];
     private readonly bool[] stepFever = new bool[Steps + 1];
-    private readonly List<Collider> nearby = new();
+    private readonly List<Collider> nearby = new(512);
     private PlayerState lastState;
     private float recoveryStart;
 
@@ -126,7 +129,9 @@ public sealed class LanePlanner
         ForecastSteps(runner, at);
         float reach = stepZ[Steps] - at.Z;
         float middle = (runner.xMinClamp + runner.xMaxClamp) * 0.5f;
-        scene.Physics.OverlapSphere(new Vector3(middle, at.Y, at.Z + reach * 0.5f), reach * 0.5f + 3.5f, nearby);
+        // The track ahead, from a little behind to past the horizon, wide enough for the lanes and what swings into them.
+        var ahead = new Bounds(new Vector3(middle, at.Y - 3f, at.Z + reach * 0.5f), new Vector3(2f * (TrackReach + 1f), 18f, reach + 7f));
+        scene.Physics.OverlapBounds(ahead, nearby);
         ChosenTreadmill = ChooseTreadmill(at, stepFever[0], middle);
         if (ChosenTreadmill != null && ChosenTreadmill.isPlayerInside)
         {
@@ -142,7 +147,7 @@ public sealed class LanePlanner
         {
             var c = nearby[n];
             var o = c.SceneObject;
-            if (!c.Enabled || !o.ActiveInHierarchy || MathF.Abs(c.Bounds.Center.X - middle) > 4.5f)
+            if (!c.Enabled || !o.ActiveInHierarchy || MathF.Abs(c.Bounds.Center.X - middle) > TrackReach)
             {
                 continue;
             }
@@ -426,7 +431,7 @@ public sealed class LanePlanner
         {
             var c = nearby[n];
             var t = c.GetComponent<Treadmill>();
-            if (t == null || !c.SceneObject.ActiveInHierarchy || c.Bounds.Max.Z < at.Z || MathF.Abs(c.Bounds.Center.X - middle) > 4.5f)
+            if (t == null || !c.SceneObject.ActiveInHierarchy || c.Bounds.Max.Z < at.Z || MathF.Abs(c.Bounds.Center.X - middle) > TrackReach)
             {
                 continue;
             }

@@ -102,7 +102,7 @@ public sealed partial class CharacterChanger : Component
             kind = Draw(2);
             AiCharacterKind = kind;
         }
-        var material = character.Dresses[i].ActivateDress(kind);
+        var material = character.Dresses[i].ActivateDress(kind, Log);
         renderer.SharedMaterials = new[] { MaterialAt(renderer, character.SkinMaterialIndex), material };
     }
 

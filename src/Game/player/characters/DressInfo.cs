@@ -21,13 +21,13 @@ public sealed class DressInfo
         }
     }
 
-    /// <summary>Shows only the parts of <paramref name="kind"/> and gives the material the body should wear with them.</summary>
-    public Material? ActivateDress(int kind)
+    /// <summary>Shows only the parts of <paramref name="kind"/> and gives the material the body should wear with them; a gap in the dress goes to <paramref name="log"/>.</summary>
+    public Material? ActivateDress(int kind, Log log)
     {
         DisableDress();
         if ((uint)kind >= (uint)Dresses.Count)
         {
-            GameContext.Log.Error($"A dress has no parts for body kind {kind} (it has {Dresses.Count}); no dress part is shown.");
+            log.Error($"A dress has no parts for body kind {kind} (it has {Dresses.Count}); no dress part is shown.");
         }
         else
         {
@@ -39,7 +39,7 @@ public sealed class DressInfo
         }
         if ((uint)kind >= (uint)DressMaterial.Length)
         {
-            GameContext.Log.Error($"A dress has no material for body kind {kind}; the first one is used.");
+            log.Error($"A dress has no material for body kind {kind}; the first one is used.");
             return DressMaterial.Length > 0 ? DressMaterial[0] : null;
         }
         return DressMaterial[kind];

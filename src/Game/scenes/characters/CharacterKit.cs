@@ -3,12 +3,15 @@ using Platform;
 namespace TavrinGames;
 
 /// <summary>
-/// What every figure shares: the skin, dress and accessory materials and, per model, the torso and dress meshes.
-/// Made once; figures only point at it, so their parts draw instanced and no figure reshapes another.
+/// What every figure of a scene shares: the skin, dress and accessory materials and, per model, the torso and
+/// dress meshes. Figures only point at it, so their parts draw instanced and no figure reshapes another. The
+/// materials are the scene's own (a colour written into one must not reach another scene); the read-only meshes
+/// are built once for the whole run.
 /// </summary>
 internal sealed class CharacterKit
 {
-    private static readonly Lazy<CharacterKit> shared = new(() => new CharacterKit());
+    private static readonly CharacterBuild[] AllBuilds = [CharacterBuild.Curvy, CharacterBuild.Sporty, CharacterBuild.Bean];
+    private static readonly Lazy<ModelMeshes[]> AllModels = new(() => Array.ConvertAll(AllBuilds, b => new ModelMeshes(b)));
 
     private readonly Dictionary<Color, Material> accents = new();
 
@@ -29,15 +32,19 @@ internal sealed class CharacterKit
                 DressMaterials[d][k] = new Material("Dress " + design.Name) { Color = design.Color };
             }
         }
-        Builds = new[] { CharacterBuild.Curvy, CharacterBuild.Sporty, CharacterBuild.Bean };
-        Models = new ModelMeshes[Builds.Length];
-        for (int m = 0; m < Builds.Length; m++)
-        {
-            Models[m] = new ModelMeshes(Builds[m]);
-        }
     }
 
-    public static CharacterKit Shared => shared.Value;
+    /// <summary>The scene's kit, made on its first figure.</summary>
+    public static CharacterKit Of(Scene scene)
+    {
+        var kit = scene.Services.Get<CharacterKit>();
+        if (kit == null)
+        {
+            kit = new CharacterKit();
+            scene.Services.Set(kit);
+        }
+        return kit;
+    }
 
     public Material?[] Skins { get; }
 
@@ -47,8 +54,8 @@ internal sealed class CharacterKit
     /// <summary>White, for the meshes coloured by their vertices (hats, crown).</summary>
     public Material Accessory { get; } = new("Accessory");
 
-    public CharacterBuild[] Builds { get; }
-    public ModelMeshes[] Models { get; }
+    public CharacterBuild[] Builds => AllBuilds;
+    public ModelMeshes[] Models => AllModels.Value;
 
     public Material Accent(Color color)
     {

@@ -136,7 +136,7 @@ internal static class CharacterModelBuilder
             Skins = (Material?[])kit.Skins.Clone(),
             Dresses = dresses,
         };
-        dresses[0].ActivateDress(build.MotionKind);
+        dresses[0].ActivateDress(build.MotionKind, figure.Scene.Log);
         return character;
     }
 

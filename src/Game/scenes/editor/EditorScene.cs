@@ -24,7 +24,7 @@ public static class EditorScene
     public static void Build(Scene scene)
     {
         GameStatics.ResetAll();
-        GameContext.Host = scene.Host;
+        GameLog.Current = scene.Log;
         scene.CanvasSize = EditorSceneUi.CanvasSize;
         var host = scene.Host;
         var settings = SingletonDataAsset<LevelDataManager>.Instance;
@@ -37,6 +37,7 @@ public static class EditorScene
         var set = TemplateSet.BuildAll(scene, host.Assets.First<TreadmillColorPalette>());
         EditorTemplates.Prepare(set, settings);
         settings.Templates = set.Templates;
+        settings.Log = scene.Log;
         var session = EditorSession.Of(host);
         session.TriedLevel = null;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform;
 
 namespace TavrinGames;
 
@@ -8,14 +9,9 @@ namespace TavrinGames;
 /// </summary>
 public static class AttributionEvents
 {
-    public static void SendLevelMilestone(int level)
+    public static void SendLevelMilestone(Host host, int level)
     {
         if (level < 10 || level > 50 || level % 10 != 0)
-        {
-            return;
-        }
-        var host = GameContext.Host;
-        if (host == null)
         {
             return;
         }

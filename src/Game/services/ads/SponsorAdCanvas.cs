@@ -61,7 +61,14 @@ public static class SponsorAdCanvas
         var panel = UiBuilder.AddImage(backdrop, "Panel", UiBuilder.Center, Vector2.Zero, new Vector2(900f, 1280f), Paper, UiSprite.Rounded(60f)).SceneObject;
         UiBuilder.AddText(panel, "Header", "SPONSORED", 52f, Pink, UiBuilder.Top, new Vector2(0f, 50f), new Vector2(700f, 80f));
         var visit = UiBuilder.AddButton(panel, "Visit", "", UiBuilder.Top, new Vector2(0f, 170f), new Vector2(760f, 560f), new Color(0.98f, 0.83f, 0.88f));
-        UiBuilder.AddImage(visit.SceneObject, "Icon", UiBuilder.Center, new Vector2(0f, -40f), new Vector2(300f, 300f), Coin, UiSprite.Shape(UiShape.Star)).RaycastTarget = false;
+        var picture = UiBuilder.AddImage(visit.SceneObject, "Icon", UiBuilder.Center, new Vector2(0f, -40f), new Vector2(300f, 300f), Coin, UiSprite.Shape(UiShape.Star));
+        picture.RaycastTarget = false;
+        var track = UiBuilder.AddImage(visit.SceneObject, "ProgressTrack", UiBuilder.Bottom, new Vector2(0f, -40f), new Vector2(640f, 28f), new Color(1f, 1f, 1f, 0.85f), UiSprite.Rounded(14f));
+        track.RaycastTarget = false;
+        var progress = UiBuilder.AddImage(track.SceneObject, "Progress", UiBuilder.Center, Vector2.Zero, new Vector2(640f, 28f), Pink, UiSprite.Rounded(14f));
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Horizontal;
+        progress.RaycastTarget = false;
         var title = UiBuilder.AddText(panel, "Title", "", 72f, Ink, UiBuilder.Top, new Vector2(0f, 770f), new Vector2(800f, 100f));
         var line = UiBuilder.AddText(panel, "Line", "", 44f, Ink, UiBuilder.Top, new Vector2(0f, 880f), new Vector2(800f, 120f), false);
         var countdown = UiBuilder.AddText(panel, "Countdown", "", 48f, Pink, UiBuilder.Bottom, new Vector2(0f, -190f), new Vector2(700f, 70f));
@@ -76,9 +83,24 @@ public static class SponsorAdCanvas
             s.SkipButton = skip;
             s.CloseButton = close;
             s.VisitButton = visit;
+            s.Picture = picture.RectTransform;
+            s.Progress = progress;
+            s.SkipNotice = BuildSkipNotice(canvas);
             s.Service = service;
         });
         backdrop.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The note that a skipped video earned nothing, a dark pill over whatever screen asked for the video.</summary>
+    private static SponsorSkipNotice BuildSkipNotice(SceneObject canvas)
+    {
+        var pill = UiBuilder.AddImage(canvas, "SkipNotice", UiBuilder.Top, new Vector2(0f, 200f), new Vector2(860f, 110f), new Color(0.16f, 0.08f, 0.22f, 0.94f), UiSprite.Rounded(60f));
+        pill.RaycastTarget = false;
+        var o = pill.SceneObject;
+        UiBuilder.AddText(o, "Label", SponsorSkipNotice.Message, 46f, Color.White, UiBuilder.Center, Vector2.Zero, new Vector2(800f, 100f)).RaycastTarget = false;
+        var notice = o.AddComponent(new SponsorSkipNotice { Group = o.AddComponent<CanvasGroup>() });
+        o.SetActive(false);
+        return notice;
     }
 }

@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Platform;
 
 namespace TavrinGames;
 
 /// <summary>
 /// The full-screen sponsor panel that stands in for a video: a countdown in real time, then a close control.
-/// A rewarded one can be closed early with its skip control, which earns nothing. The panel opens under the
+/// Like a video it moves while it runs: its picture bobs and sways and a bar fills up to the end of the countdown.
+/// A rewarded one can be closed early with its skip control, which earns nothing and says so. The panel opens under the
 /// player's finger (on the button that asked for it), so its controls only take a press that began a moment
 /// after it was shown: a burst of taps aimed at that button is neither an ad click nor a skip.
 /// </summary>
@@ -20,10 +22,17 @@ public sealed class SponsorAdScreen : Component
     public Button? SkipButton;
     public Button? CloseButton;
     public Button? VisitButton;
+    public RectTransform? Picture;
+    public Image? Progress;
+    public SponsorSkipNotice? SkipNotice;
     public SponsorAdService? Service;
 
     private string[] countdownLabels = Array.Empty<string>();
     private int shownSecond = -1;
+    private float seconds;
+    private float playing;
+    private Vector2 picturePlace;
+    private bool picturePlaced;
     private double shownAt;
     private double lastPressAt = double.NegativeInfinity;
 
@@ -47,6 +56,9 @@ public sealed class SponsorAdScreen : Component
         IsShowing = true;
         IsRewarded = rewarded;
         Remaining = MathF.Max(seconds, 0f);
+        this.seconds = Remaining;
+        playing = 0f;
+        SkipNotice?.Hide();
         if (TitleText != null)
         {
             TitleText.Value = title;
@@ -68,6 +80,7 @@ public sealed class SponsorAdScreen : Component
         CloseButton?.SceneObject.SetActive(false);
         SceneObject.SetActive(true);
         ShowCountdown();
+        Animate();
     }
 
     /// <summary>Closes a rewarded panel before its countdown ends; nothing is earned.</summary>
@@ -94,12 +107,43 @@ public sealed class SponsorAdScreen : Component
         {
             lastPressAt = Time.RealTimeSinceStartup;
         }
-        if (!IsShowing || Remaining <= 0f)
+        if (!IsShowing)
         {
             return;
         }
-        Remaining -= Time.UnscaledDeltaTime;
-        ShowCountdown();
+        float dt = Time.UnscaledDeltaTime;
+        playing += dt;
+        if (Remaining > 0f)
+        {
+            Remaining -= dt;
+            ShowCountdown();
+        }
+        Animate();
+    }
+
+    /// <summary>The fraction of the countdown played, 0 to 1; what the bar shows.</summary>
+    public float Played => seconds > 0f ? Math.Clamp(1f - Remaining / seconds, 0f, 1f) : 1f;
+
+    private void Animate()
+    {
+        if (Progress != null)
+        {
+            Progress.FillAmount = Played;
+        }
+        if (Picture == null)
+        {
+            return;
+        }
+        if (!picturePlaced)
+        {
+            picturePlace = Picture.AnchoredPosition;
+            picturePlaced = true;
+        }
+        float t = playing * MathF.Tau;
+        Picture.AnchoredPosition = picturePlace + new Vector2(0f, 18f * MathF.Sin(t * 0.8f));
+        Picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, 10f * MathF.Sin(t * 0.5f));
+        float pulse = 1f + 0.06f * MathF.Sin(t * 1.6f);
+        Picture.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
     }
 
     private void ShowCountdown()
@@ -163,6 +207,10 @@ public sealed class SponsorAdScreen : Component
     {
         IsShowing = false;
         SceneObject.SetActive(false);
+        if (IsRewarded && !watched)
+        {
+            SkipNotice?.Show();
+        }
         Service?.ScreenClosed(IsRewarded, watched);
     }
 }

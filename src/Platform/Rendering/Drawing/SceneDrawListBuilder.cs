@@ -103,6 +103,9 @@ public sealed class SceneDrawListBuilder
         return chosen;
     }
 
+    /// <summary>The size of the detail a mesh's stand-in gives up: its own word for it, or else its <see cref="Thickness"/>.</summary>
+    public static float DetailSize(Mesh mesh) => mesh.LowDetailSize > 0f ? mesh.LowDetailSize : Thickness(mesh);
+
     /// <summary>Half the smallest extent of the bounds: the scale of the detail a long thin piece (a rail, a slab) shows.</summary>
     public static float Thickness(Mesh mesh)
     {
@@ -136,7 +139,7 @@ public sealed class SceneDrawListBuilder
             var skin = renderer as SkinnedMeshRenderer;
             if (skin == null && mesh.LowDetail != null)
             {
-                mesh = LowDetailFor(mesh, volume.ShareOfHalfHeight(Thickness(mesh) * scale, local.Z), settings.LodBias, out int steps);
+                mesh = LowDetailFor(mesh, volume.ShareOfHalfHeight(DetailSize(mesh) * scale, local.Z), settings.LodBias, out int steps);
                 if (steps > 0)
                 {
                     list.LowDetail++;
