@@ -15,6 +15,8 @@ public static class Program
             case "game":
                 GameBenchmark.Run();
                 return 0;
+            case "level":
+                return LevelBenchmark.Run();
             case "play":
                 return PlayBenchmark.Run(rest);
             case "render":
@@ -28,7 +30,7 @@ public static class Program
             case "editor":
                 return EditorBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, play, render, startup, analytics, screens, editor");
+                Console.Error.WriteLine("usage: bench <name> [options]; names: platform, game, level, play, render, startup, analytics, screens, editor");
                 return 2;
         }
     }

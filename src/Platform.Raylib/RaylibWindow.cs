@@ -226,7 +226,9 @@ public sealed class RaylibWindow : IDisposable
         }
         try
         {
-            Overlay.Draw(scene, Letterbox.OffsetX, Letterbox.OffsetY, Letterbox.Scale);
+            // The interface has its own mapping: in a wide window its canvas is shorter and larger than the view.
+            var ui = CanvasMapping.ForScene(scene);
+            Overlay.Draw(scene, ui.OffsetX, ui.OffsetY, ui.Scale);
         }
         catch (Exception e)
         {

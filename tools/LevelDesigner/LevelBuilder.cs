@@ -19,7 +19,6 @@ internal sealed class LevelBuilder
     private const float FeverExitSize = 56f;
     private const float HitLoss = 14.285714f;
     private const float ShareCollectedByGoodRunner = 0.8f;
-    private const int EndGroundCount = 18;
     private const int BubbleGroundCount = 10;
 
     /// <summary>How far a launch from the bubble can carry the runner: nothing is placed under its flight.</summary>
@@ -68,7 +67,7 @@ internal sealed class LevelBuilder
         {
             groundCounts[bubbleIndex] = BubbleGroundCount;
         }
-        groundCounts.Add(EndGroundCount);
+        groundCounts.Add(LevelGeometry.EndGroundCount);
 
         float startZ = 0f;
         for (int i = 0; i < groundCounts.Count; i++)

@@ -10,7 +10,7 @@ internal static class ObjectKinds
     public const int HalfBlock = 4;
     public const int SlidingBlock = 5;
     public const int RotatingBar = 6;
-    public const int ChestKeyHolder = 7;
+    public const int ChestKeyHolder = LevelDataManager.ChestKeyKind;
     public const int SwingingHammer = 8;
     public const int Corridor = 9;
     public const int LaunchBubble = 10;

@@ -48,6 +48,8 @@ public sealed class MainButtonKeys : Component
 
     private bool AnyPanelOpen() => SceneObject.Host.Paused;
 
+    // A button whose face is hidden (the plain claim before its reveal) is not there for the player.
     private static bool Tappable(Button button) =>
-        !button.IsDestroyed && button.SceneObject.ActiveInHierarchy && button.IsInteractableInHierarchy;
+        !button.IsDestroyed && button.SceneObject.ActiveInHierarchy && button.IsInteractableInHierarchy
+        && (button.TargetGraphic == null || button.TargetGraphic.IsActiveAndEnabled);
 }

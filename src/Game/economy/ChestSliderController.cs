@@ -115,7 +115,7 @@ public sealed class ChestSliderController : Component
             return;
         }
         var screen = camera.WorldToScreenPoint(keyGO.Position, (int)CanvasMapping.ReferenceWidth, (int)CanvasMapping.ReferenceHeight);
-        var from = new Vector2(screen.X, screen.Y);
+        var from = CanvasMapping.ForScene(Scene).ViewToCanvas(new Vector2(screen.X, screen.Y));
         var rect = icon.GetCanvasRect();
         var to = rect.Position + rect.Size * 0.5f;
         flying.AnchoredPosition = from;

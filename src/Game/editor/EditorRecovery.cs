@@ -20,7 +20,7 @@ public sealed class EditorRecovery : Component
         offered = level;
         if (Info != null)
         {
-            Info.Value = $"The editor closed with a level that was not saved ({level.platformDatas.Count} platforms, {level.objectDatas.Count} objects).";
+            Info.Value = $"The editor closed with level {level.LevelID} not saved ({level.platformDatas.Count} platforms, {level.objectDatas.Count} objects).";
         }
         Panel?.SetActive(true);
     }

@@ -5,7 +5,7 @@ using TavrinGames;
 namespace LevelEditor;
 
 /// <summary>
-/// What the editor keeps while its scene is away: the level under edit, its id field and the camera, so trying a
+/// What the editor keeps while its scene is away: the level under edit with its edits, its id field and the camera, so trying a
 /// level in the game and coming back finds everything as it was; and the level being tried, for the game scene.
 /// One per host, kept with the host's data assets.
 /// </summary>
@@ -15,8 +15,9 @@ public sealed class EditorSession
     public string LevelIdText = "";
     public Vector3? CameraPosition;
 
-    /// <summary>True when the level under edit has edits that were not saved.</summary>
-    public bool Unsaved;
+    /// <summary>The edits so far, which undo after the try too, and the history version the level was last saved at.</summary>
+    public CommandHistory? History;
+    public int SavedVersion;
 
     /// <summary>A level id the editor loads when it opens (from the command line).</summary>
     public int? LoadOnStart;

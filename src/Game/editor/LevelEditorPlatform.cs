@@ -22,6 +22,10 @@ public sealed class LevelEditorPlatform : Component
     public int[]? Treadmillvalues;
     public BoxCollider? boxCollider;
 
+    // One game thread, one resize at a time: the ground pieces a resize found.
+    private static readonly List<SceneObject> Found = new();
+    private static readonly List<LevelUtility> Utilities = new();
+
     private static LevelDataManager? Settings => SingletonDataAsset<LevelDataManager>.Instance;
 
     public float addLength => Length + (Settings?.rampLength ?? 20f);
@@ -65,9 +69,15 @@ public sealed class LevelEditorPlatform : Component
         float distance = Settings?.distance ?? 10f;
         for (int k = 0; k < platformCount; k++)
         {
-            var lane = SceneObject.CreateChild("Platform");
+            // A platform lent again by the level builder keeps its emptied lanes.
+            var lane = k < Transform.ChildCount ? Transform.GetChild(k).SceneObject : SceneObject.CreateChild("Platform");
+            lane.SetActive(true);
             lane.Transform.LocalPosition = new Vector3(distance * (platformOffset + k), 0f, 0f);
             SpawnPlatform(lane, true);
+        }
+        for (int k = platformCount; k < Transform.ChildCount; k++)
+        {
+            Transform.GetChild(k).SceneObject.SetActive(false);
         }
         SetPlatformTreadValues(values);
         UpdateSize(Length);
@@ -85,7 +95,7 @@ public sealed class LevelEditorPlatform : Component
         }
         if (settings.GroundTemplate != null)
         {
-            var ground = Scene.Instantiate(settings.GroundTemplate, spawned.Transform);
+            var ground = Make(settings.GroundTemplate, spawned.Transform);
             ground.Transform.LocalPosition = Vector3.Zero;
             var s = ground.Transform.LocalScale;
             ground.Transform.LocalScale = new Vector3(s.X, 1f, Length * settings.groundScaleConstant);
@@ -103,16 +113,16 @@ public sealed class LevelEditorPlatform : Component
         }
         if (settings.RampTemplate != null)
         {
-            var ramp = Scene.Instantiate(settings.RampTemplate, spawned.Transform);
+            var ramp = Make(settings.RampTemplate, spawned.Transform);
             ramp.Transform.LocalPosition = new Vector3(0f, 0f, Length);
         }
         if (platformType == PlatformType.START_PLATFORM && settings.StartTemplate != null)
         {
-            var start = Scene.Instantiate(settings.StartTemplate, spawned.Transform);
+            var start = Make(settings.StartTemplate, spawned.Transform);
             start.Transform.LocalPosition = Vector3.Zero;
         }
-        var utility = spawned.AddComponent<LevelUtility>();
-        utility.Treadmills = spawned.GetComponentsInChildren<Treadmill>();
+        var utility = spawned.GetComponent<LevelUtility>() ?? spawned.AddComponent<LevelUtility>();
+        utility.FindTreadmills();
         utility.Enabled = true;
     }
 
@@ -126,22 +136,21 @@ public sealed class LevelEditorPlatform : Component
         for (int c = 0; c < children.Count; c++)
         {
             var lane = children[c].SceneObject;
-            foreach (var piece in LevelEditorUtils.SearchAll(lane, GroundName))
+            LevelEditorUtils.SearchAll(lane, GroundName, Found);
+            foreach (var piece in Found)
             {
                 var parent = piece.Transform.Parent;
                 if (piece != lane && !(parent != null && parent.SceneObject.Name.Contains(StartName, StringComparison.Ordinal)))
                 {
                     // Out of the lane at once, so the ground count is right before the piece is gone at the end of the frame.
-                    piece.SetActive(false);
-                    piece.Transform.SetParent(null);
-                    piece.Destroy();
+                    Unmake(piece);
                 }
             }
             if (Length >= 5 && settings?.GroundTemplate != null && Scene != null)
             {
                 for (int z = 0; z < Length; z += 5)
                 {
-                    var ground = Scene.Instantiate(settings.GroundTemplate, lane.Transform);
+                    var ground = Make(settings.GroundTemplate, lane.Transform);
                     ground.Transform.LocalPosition = new Vector3(0f, 0f, z);
                     var s = ground.Transform.LocalScale;
                     ground.Transform.LocalScale = new Vector3(s.X, 1f, 1f);
@@ -175,10 +184,12 @@ public sealed class LevelEditorPlatform : Component
     public void SetPlatformTreadValues(int[]? values)
     {
         Treadmillvalues = values;
-        foreach (var utility in SceneObject.GetComponentsInChildren<LevelUtility>())
+        SceneObject.GetComponentsInChildren(Utilities);
+        foreach (var utility in Utilities)
         {
             utility.SetBaloonHardness(values);
         }
+        Utilities.Clear();
     }
 
     /// <summary>The number of 5-unit ground pieces of the first lane, for saving.</summary>
@@ -190,6 +201,44 @@ public sealed class LevelEditorPlatform : Component
         }
         int count = LevelEditorUtils.SearchAll(Transform.GetChild(0).SceneObject, GroundName).Count;
         return platformType == PlatformType.START_PLATFORM ? count - 2 : count;
+    }
+
+    /// <summary>
+    /// Gives every piece of every lane back to the track pieces and keeps the emptied lanes, so the platform can be
+    /// lent to the next level; the finish line is not a piece and stays for the level builder to put away.
+    /// </summary>
+    public void GiveBackPieces()
+    {
+        var pieces = Settings?.Pieces;
+        for (int c = 0; c < Transform.ChildCount; c++)
+        {
+            var lane = Transform.GetChild(c);
+            for (int i = lane.ChildCount - 1; i >= 0; i--)
+            {
+                var piece = lane.GetChild(i).SceneObject;
+                if (piece.GetComponent<TrackPiece>() != null && pieces != null)
+                {
+                    pieces.Give(piece);
+                }
+            }
+        }
+    }
+
+    // A piece from the track pieces when the settings lend them, else a copy of its own.
+    private SceneObject Make(SceneObject template, Transform parent) =>
+        Settings?.Pieces?.Take(template, parent) ?? Scene!.Instantiate(template, parent);
+
+    private static void Unmake(SceneObject piece)
+    {
+        var pieces = Settings?.Pieces;
+        if (pieces != null)
+        {
+            pieces.Give(piece);
+            return;
+        }
+        piece.SetActive(false);
+        piece.Transform.SetParent(null);
+        piece.Destroy();
     }
 
     private void FitTrigger()

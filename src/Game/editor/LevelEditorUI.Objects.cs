@@ -114,10 +114,12 @@ public sealed partial class LevelEditorUI
         if (!IsOnGround(moved.Transform.Position))
         {
             moved.Transform.Position = from;
+            DescribeSelection();
             Show("An object stands on a platform's ground, not beside it or on a treadmill section; it went back.", true);
             return false;
         }
         Commit(CommandType.MOVE_OBJECT);
+        DescribeSelection();
         return true;
     }
 

@@ -40,6 +40,13 @@ public sealed partial class LevelEditorUI
         platform.Transform.LocalPosition = new Vector3(0f, 0f, start);
         Paint(platform.SceneObject);
         Commit(CommandType.ADD_PLATFORM);
+        string at = start.ToString("0.##", CultureInfo.InvariantCulture);
+        Show(platformType switch
+        {
+            PlatformType.START_PLATFORM => "Added the start platform; click its ground to set its length and treadmills.",
+            PlatformType.END_PLATFORM => $"Added the end platform at z {at}; the level-end run needs it about {ShippedEndLength:0} long.",
+            _ => $"Added a middle platform at z {at}.",
+        }, false);
         return platform;
     }
 
@@ -86,10 +93,14 @@ public sealed partial class LevelEditorUI
         float before = selected.Length;
         var carried = ObjectsOnPlatforms(platforms);
         selected.UpdateSize(platformLengthSlider.Value);
+        // The slider and its label show the length the platform took, a multiple of 5.
+        platformLengthSlider.SetValueWithoutNotify(selected.Length);
         if (selected.Length == before)
         {
             return;
         }
+        GridMoveController.PaintSelectedPlatform();
+        DescribeSelection();
         float chain = selected.lastZ;
         for (int i = index + 1; i < platforms.Count; i++)
         {
@@ -106,17 +117,61 @@ public sealed partial class LevelEditorUI
         {
             return;
         }
-        var pieces = platformTreadmillValues.Text.Split(',');
-        var values = new int[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++)
+        var values = ParseTreadmillValues(platformTreadmillValues.Text);
+        if (values == null)
         {
-            if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i]))
+            return;
+        }
+        foreach (int value in values)
+        {
+            if (value < 0 || value > LevelContentValidator.MaxTreadmillValue)
             {
+                ShowTreadmillProblem($"Treadmill values go from 0 to {LevelContentValidator.MaxTreadmillValue}; {value} was not taken.");
                 return;
             }
         }
         selected.SetPlatformTreadValues(values);
         Commit(CommandType.TREADMILL_VALUES, (CommandType.TREADMILL_VALUES, selected));
+        if (treadmillProblem != null && Message == treadmillProblem)
+        {
+            Show("Treadmill values " + platformTreadmillValues.Text.Trim() + " taken.", false);
+        }
+        treadmillProblem = null;
+    }
+
+    /// <summary>The treadmill field's edit ended: text that is not whole numbers between commas is told of, as it was not taken.</summary>
+    public void OnEndEdit_PlatformTreadMillValues()
+    {
+        EndMerge();
+        if (GridMoveController.SelectedLevelEditorPlatform != null && platformTreadmillValues != null
+            && ParseTreadmillValues(platformTreadmillValues.Text) == null)
+        {
+            ShowTreadmillProblem($"Treadmill values are whole numbers between commas, such as 5,10,5; \"{platformTreadmillValues.Text}\" was not taken.");
+        }
+    }
+
+    // The problem the treadmill field showed last: values taken after it say so, so the bar no longer shows it.
+    private string? treadmillProblem;
+
+    private void ShowTreadmillProblem(string message)
+    {
+        treadmillProblem = message;
+        Show(message, true);
+    }
+
+    // Every piece between the commas a whole number (spaces and a sign allowed), else null.
+    private static int[]? ParseTreadmillValues(string text)
+    {
+        var pieces = text.Split(',');
+        var values = new int[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i]))
+            {
+                return null;
+            }
+        }
+        return values;
     }
 
     /// <summary>True when a point stands on the ground of a platform (not on a treadmill section) within the lane.</summary>

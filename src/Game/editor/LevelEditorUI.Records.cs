@@ -83,14 +83,24 @@ public sealed partial class LevelEditorUI
         }
         else
         {
-            History.Record(new SnapshotCommand(type, Current, after, Apply, mergeKey));
+            History.Record(new SnapshotCommand(type, Current, after, ApplyEdit, mergeKey));
         }
         Current = after;
         mergeOpen = mergeKey != null;
     }
 
-    /// <summary>Counts the level under edit as not saved (a recovered copy, a level brought back from a try).</summary>
+    /// <summary>Counts the level under edit as not saved (a recovered copy).</summary>
     public void MarkUnsaved() => SavedVersion = History.Version - 1;
+
+    /// <summary>Goes on with the edits of an earlier editor (before a try): they undo and redo here, and what was saved stays saved.</summary>
+    public void Resume(CommandHistory history, int savedVersion)
+    {
+        History = history;
+        SavedVersion = savedVersion;
+    }
+
+    // Edits are undone in whichever editor is open, so the edits before a try still undo after it.
+    private static void ApplyEdit(Level level) => Instance?.Apply(level);
 
     /// <summary>Ends the joining of further changes into the newest edit (a field's edit ended).</summary>
     public void EndMerge() => mergeOpen = false;
@@ -126,6 +136,15 @@ public sealed partial class LevelEditorUI
         }
     }
 
+    /// <summary>The id field: the level under edit takes a whole number typed there, so its recovery copy has it too.</summary>
+    public void OnValueChange_LevelId()
+    {
+        if (int.TryParse(levelIdInput?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+        {
+            Current.LevelID = id;
+        }
+    }
+
     public void OnClick_SaveConfirm() => Save();
 
     /// <summary>
@@ -143,7 +162,7 @@ public sealed partial class LevelEditorUI
         var host = SceneObject.Host;
         if (!UserLevelFiles.Save(host, level, out var path, out var problems))
         {
-            Show("Not saved. " + Describe(problems), true);
+            Show("Not saved. " + Describe(problems, level), true);
             return false;
         }
         Keep(host, level);
@@ -201,7 +220,7 @@ public sealed partial class LevelEditorUI
         }
         if (level == null)
         {
-            Show("Not loaded. " + Describe(problems), true);
+            Show("Not loaded. " + Describe(problems, null), true);
             return false;
         }
         LoadLevel(level);
@@ -215,7 +234,7 @@ public sealed partial class LevelEditorUI
         var before = Current;
         levelIdInput?.SetTextWithoutNotify(level.LevelID.ToString(CultureInfo.InvariantCulture));
         Apply(level);
-        History.Record(new SnapshotCommand(CommandType.LOAD, before, Current, Apply));
+        History.Record(new SnapshotCommand(CommandType.LOAD, before, Current, ApplyEdit));
         SavedVersion = History.Version;
     }
 
@@ -232,12 +251,13 @@ public sealed partial class LevelEditorUI
         var problems = UserLevelFiles.Check(host, level, "the tried level");
         if (problems.Count > 0)
         {
-            Show("Cannot try it yet. " + Describe(problems), true);
+            Show("Cannot try it yet. " + Describe(problems, level), true);
             return false;
         }
         var session = EditorSession.Of(host);
         session.Level = EditorRecords.Clone(Current);
-        session.Unsaved = HasUnsavedEdits;
+        session.History = History;
+        session.SavedVersion = SavedVersion;
         session.LevelIdText = levelIdInput?.Text ?? "";
         session.CameraPosition = GridMoveController.Instance?.camera?.Transform.Position;
         session.TriedLevel = level;
@@ -323,20 +343,28 @@ public sealed partial class LevelEditorUI
         return null;
     }
 
-    private static string Describe(List<LevelContentProblem> problems)
+    // The first two problems fit the message bar; the log has every one.
+    private string Describe(List<LevelContentProblem> problems, Level? level)
     {
+        var settings = SingletonDataAsset<LevelDataManager>.Instance;
         var text = new StringBuilder();
-        int shown = Math.Min(problems.Count, 3);
-        for (int i = 0; i < shown; i++)
+        for (int i = 0; i < problems.Count; i++)
         {
-            text.Append(i == 0 ? "" : " ").Append(problems[i].Field).Append(' ').Append(problems[i].Message).Append('.');
+            string line = LevelProblemText.Describe(problems[i], level, settings);
+            if (i < ShownProblems)
+            {
+                text.Append(i == 0 ? "" : " ").Append(line).Append('.');
+            }
+            Log.Warning("Editor: problem: " + line);
         }
-        if (problems.Count > shown)
+        if (problems.Count > ShownProblems)
         {
-            text.Append($" ({problems.Count - shown} more problems.)");
+            text.Append($" (and {problems.Count - ShownProblems} more problems.)");
         }
         return text.ToString();
     }
+
+    private const int ShownProblems = 2;
 
     private static string Describe(CommandType type) => type switch
     {

@@ -36,6 +36,13 @@ public sealed partial class LevelEditorUI : Component
     /// <summary>Where the panel tells the designer what happened or what is wrong.</summary>
     public Text? MessageText;
 
+    /// <summary>What the selected platform or object is and where it stands.</summary>
+    public Text? PlatformInfoText;
+    public Text? ObjectInfoText;
+
+    /// <summary>Shown for a selected object whose kind has neither a time offset nor a size.</summary>
+    public SceneObject? NoObjectSettings;
+
     /// <summary>The palette the level under edit is shown and saved with.</summary>
     public string PaletteName = "";
 
@@ -48,7 +55,7 @@ public sealed partial class LevelEditorUI : Component
     private Action<LevelEditorPlatform>? platformSelected;
     private Action? platformDeselected;
 
-    public CommandHistory History { get; } = new();
+    public CommandHistory History { get; private set; } = new();
 
     /// <summary>The level record as the scene stands after the newest edit.</summary>
     public Level Current { get; private set; } = new();
@@ -181,6 +188,8 @@ public sealed partial class LevelEditorUI : Component
         {
             CorridorSizeInputField?.SetTextWithoutNotify(((int)Math.Round(corridor.Size, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture));
         }
+        NoObjectSettings?.SetActive(motion == null && corridor == null);
+        DescribeSelection();
     }
 
     private void OnObjectDeselected()
@@ -211,6 +220,7 @@ public sealed partial class LevelEditorUI : Component
         platformLengthSlider?.SetValueWithoutNotify(p.Length);
         platformSettings?.SetActive(true);
         DeleteButton?.SceneObject.SetActive(true);
+        DescribeSelection();
     }
 
     private void OnPlatformDeselected()
@@ -218,4 +228,37 @@ public sealed partial class LevelEditorUI : Component
         DeleteButton?.SceneObject.SetActive(GridMoveController.SelectedGridObject != null);
         platformSettings?.SetActive(false);
     }
+
+    /// <summary>Tells in the settings panel what the selection is and where it stands, after it was selected, moved or resized.</summary>
+    public void DescribeSelection()
+    {
+        var platform = GridMoveController.SelectedLevelEditorPlatform;
+        if (platform != null && PlatformInfoText != null)
+        {
+            string kind = platform.platformType switch
+            {
+                PlatformType.START_PLATFORM => "Start platform",
+                PlatformType.END_PLATFORM => "End platform",
+                _ => "Middle platform",
+            };
+            string text = $"{kind}, z {Number(platform.startZ)} to {Number(platform.startZ + platform.Length)}";
+            if (platform.platformType == PlatformType.END_PLATFORM && platform.Length < ShippedEndLength)
+            {
+                text += $"; the level-end run needs about {Number(ShippedEndLength)}";
+            }
+            PlatformInfoText.Value = text;
+        }
+        var selected = GridMoveController.SelectedGridObject;
+        if (selected != null && !selected.IsDestroyed && ObjectInfoText != null)
+        {
+            var mark = selected.SceneObject.GetComponent<LevelEditorObjectChild>();
+            string name = mark == null ? selected.Name : SingletonDataAsset<LevelDataManager>.Instance?.GetEntry(mark.id)?.name ?? selected.Name;
+            var at = selected.Transform.Position;
+            ObjectInfoText.Value = $"{name} at x {Number(at.X)}, z {Number(TrackZ(at))}";
+        }
+    }
+
+    private static readonly float ShippedEndLength = LevelGeometry.PlatformLength(LevelGeometry.EndGroundCount);
+
+    private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

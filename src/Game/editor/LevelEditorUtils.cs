@@ -37,6 +37,16 @@ public static class LevelEditorUtils
         return results;
     }
 
+    /// <summary>As above, into <paramref name="results"/> (cleared first), so a level build allocates nothing.</summary>
+    public static void SearchAll(SceneObject? obj, string name, List<SceneObject> results)
+    {
+        results.Clear();
+        if (obj != null)
+        {
+            Collect(obj, name, results);
+        }
+    }
+
     private static void Collect(SceneObject obj, string name, List<SceneObject> results)
     {
         if (obj.Name.Contains(name, StringComparison.Ordinal))

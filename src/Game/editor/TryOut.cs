@@ -13,6 +13,9 @@ public sealed class TryOut : Component
 {
     public static readonly Color ButtonColor = new(0.16f, 0.2f, 0.42f, 0.92f);
 
+    /// <summary>On the left, below the start screen's store and cross-promotion tiles and the pause button; on the end screen it lies over the card's empty left edge.</summary>
+    public static readonly Vector2 ButtonPosition = new(24f, 690f);
+
     /// <summary>Readies the game scene's level manager for a try, when the editor asked for one; false otherwise.</summary>
     public static bool Prepare(Scene scene, LevelManager manager, List<SceneObject> roots)
     {
@@ -38,7 +41,7 @@ public sealed class TryOut : Component
         var canvas = UiBuilder.CreateCanvas(scene, "TryOut", sortOrder: 100);
         canvas.SceneObject.SetActive(false);
         roots.Add(canvas.SceneObject);
-        var button = UiBuilder.AddButton(canvas.SceneObject, "BackToEditor", "BACK TO EDITOR", UiBuilder.TopLeft, new Vector2(24f, 250f), new Vector2(330f, 84f), ButtonColor, 34f);
+        var button = UiBuilder.AddButton(canvas.SceneObject, "BackToEditor", "BACK TO EDITOR", UiBuilder.TopLeft, ButtonPosition, new Vector2(300f, 80f), ButtonColor, 30f);
         var back = canvas.SceneObject.AddComponent<TryOut>();
         button.OnClick.AddListener(back.BackToEditor);
         scene.Log.Info($"Trying level {tried.LevelID} from the editor: it is the only level of the order; Esc goes back to the editor.");

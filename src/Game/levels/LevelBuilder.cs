@@ -26,6 +26,8 @@ public sealed class LevelBuilder : Component
 
     private readonly List<SceneObject> placed = new();
     private readonly PlacedPositions positions = new(SamePlaceDistance);
+    private readonly Stack<LevelEditorPlatform> sparePlatforms = new();
+    private SceneObject? spareRoot;
 
     /// <summary>The root of the level built last, or null once it was cleared.</summary>
     public SceneObject? Root { get; private set; }
@@ -33,21 +35,31 @@ public sealed class LevelBuilder : Component
     /// <summary>The objects placed into the current level, in placing order.</summary>
     public IReadOnlyList<SceneObject> PlacedObjects => placed;
 
+    /// <summary>Goes up with every new root, so whoever follows the level can tell a new one from the last even though the root object is reused.</summary>
+    public int Builds { get; private set; }
+
     private float PlatformY => levelDataManager?.platformY ?? -1f;
 
     /// <summary>Makes the finish line and the object pools of the construction settings under <see cref="LevelParent"/>.</summary>
     public void Initialize() => levelDataManager?.Initialize(LevelParent);
 
-    /// <summary>Replaces the level root with a new empty one at the platforms' height.</summary>
+    /// <summary>Replaces the level root with an empty one at the platforms' height (the old root, emptied, when there was one).</summary>
     public SceneObject CreateRoot()
     {
-        if (Root != null && !Root.IsDestroyed)
+        EmptyRoot();
+        var root = Root ?? spareRoot;
+        if (root == null || root.IsDestroyed)
         {
-            Root.Destroy();
+            root = Scene!.CreateObject(RootName);
         }
-        Root = Scene!.CreateObject(RootName);
-        Root.Transform.Position = new Vector3(0f, PlatformY, 0f);
-        return Root;
+        spareRoot = null;
+        Root = root;
+        root.SetActive(true);
+        root.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        root.Transform.LocalScale = Vector3.One;
+        root.Transform.Position = new Vector3(0f, PlatformY, 0f);
+        Builds++;
+        return root;
     }
 
     /// <summary>
@@ -65,7 +77,7 @@ public sealed class LevelBuilder : Component
         float z = 0f;
         foreach (var p in level.platformDatas)
         {
-            var platform = root.CreateChild("Platform").AddComponent<LevelEditorPlatform>();
+            var platform = NewPlatform(root);
             platform.Populate(p.platformType, p.groundCount, z, p.platformTreadmillValues, platformCount, platformOffset);
             z = platform.lastZ;
         }
@@ -133,7 +145,10 @@ public sealed class LevelBuilder : Component
         mark.id = prefabID;
     }
 
-    /// <summary>Puts the finish line and the placed objects back under <see cref="LevelParent"/>, inactive, then destroys the root.</summary>
+    /// <summary>
+    /// Puts the finish line and the placed objects back to their pools under <see cref="LevelParent"/>, inactive,
+    /// gives the platforms' pieces back and keeps the emptied root and platforms for the next build.
+    /// </summary>
     public void ClearLevel()
     {
         var finish = levelDataManager?.FinishLine;
@@ -142,21 +157,84 @@ public sealed class LevelBuilder : Component
             finish.Transform.SetParent(LevelParent);
             finish.SetActive(false);
         }
-        foreach (var o in placed)
+        // Last placed first, so each object leaves the end of the lists it is in.
+        for (int i = placed.Count - 1; i >= 0; i--)
         {
+            var o = placed[i];
             if (o.IsDestroyed)
             {
                 continue;
             }
             o.SetActive(false);
-            o.Transform.SetParent(LevelParent);
+            o.Transform.SetParent(HomeOf(o));
         }
         placed.Clear();
         positions.Clear();
+        EmptyRoot();
         if (Root != null && !Root.IsDestroyed)
         {
-            Root.Destroy();
+            Root.SetActive(false);
+            spareRoot = Root;
         }
         Root = null;
+    }
+
+    // Where a placed object waits: the parent of its kind's pool.
+    private Transform? HomeOf(SceneObject o)
+    {
+        var mark = o.GetComponent<LevelEditorObjectChild>();
+        return (mark == null ? null : levelDataManager?.GetEntry(mark.id)?.Pool?.Parent) ?? LevelParent;
+    }
+
+    // A platform of an earlier level when there is one, emptied; its lanes stay for the next build.
+    private LevelEditorPlatform NewPlatform(SceneObject root)
+    {
+        while (sparePlatforms.Count > 0)
+        {
+            var spare = sparePlatforms.Pop();
+            if (spare.IsDestroyed)
+            {
+                continue;
+            }
+            spare.Transform.SetParent(root.Transform, false);
+            spare.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            spare.Transform.LocalScale = Vector3.One;
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        return root.CreateChild("Platform").AddComponent<LevelEditorPlatform>();
+    }
+
+    // Platforms go back to the spares with their pieces given back; anything else under the root goes, as with a new root.
+    private void EmptyRoot()
+    {
+        var root = Root;
+        if (root == null || root.IsDestroyed)
+        {
+            return;
+        }
+        var finish = levelDataManager?.FinishLine;
+        if (finish != null && !finish.IsDestroyed && finish.Transform.IsChildOf(root.Transform))
+        {
+            finish.Transform.SetParent(LevelParent);
+            finish.SetActive(false);
+        }
+        var children = root.Transform;
+        for (int i = children.ChildCount - 1; i >= 0; i--)
+        {
+            var child = children.GetChild(i).SceneObject;
+            var platform = child.GetComponent<LevelEditorPlatform>();
+            if (platform == null || levelDataManager?.Pieces == null)
+            {
+                child.SetActive(false);
+                child.Transform.SetParent(null);
+                child.Destroy();
+                continue;
+            }
+            platform.GiveBackPieces();
+            child.SetActive(false);
+            child.Transform.SetParent(LevelParent, false);
+            sparePlatforms.Push(platform);
+        }
     }
 }

@@ -24,6 +24,7 @@ public static class LevelColours
                 c.SetColors(palette);
             }
         }
+        scratch.Clear();
         ApplyWorld(scene.RenderSettings, palette);
     }
 
@@ -44,14 +45,17 @@ public static class LevelColours
     }
 
     /// <summary>The colourable parts of each pooled effect take the palette when they are next shown.</summary>
-    public static void Prepare(BasicPool<ParticleSystem> effects, ColorPalette palette)
+    public static void Prepare(BasicPool<ParticleSystem> effects, ColorPalette palette, List<ColorableObject> scratch)
     {
         foreach (var effect in effects.Objects)
         {
-            foreach (var c in effect.SceneObject.GetComponentsInChildren<ColorableObject>(true))
+            scratch.Clear();
+            effect.SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+            foreach (var c in scratch)
             {
                 c.myPalette = palette;
             }
         }
+        scratch.Clear();
     }
 }

@@ -26,6 +26,10 @@ public sealed partial class LevelDataManager : SingletonDataAsset<LevelDataManag
     [JsonIgnore]
     public SceneObject? FinishLineTemplate => Template(finishLinePrefab);
 
+    /// <summary>The track pieces lent to the platforms, once <see cref="Initialize"/> made the pools; without it pieces are made and destroyed.</summary>
+    [JsonIgnore]
+    public TrackPieces? Pieces;
+
     public SceneObject? Template(string name)
     {
         if (Templates != null && Templates.TryGetValue(name, out var t) && !t.IsDestroyed)
@@ -49,7 +53,11 @@ public sealed partial class LevelDataManager : SingletonDataAsset<LevelDataManag
         foreach (var entry in objectEntries)
         {
             entry.Template = Template(entry.prefab);
-            entry.Initialize(parent);
+            // Each kind waits under a parent of its own, so lending and taking back never searches a long list.
+            var home = scene == null || entry.Template == null ? null : scene.CreateObject(entry.prefab + " pool");
+            home?.Transform.SetParent(parent, false);
+            entry.Initialize(home?.Transform ?? parent);
         }
+        Pieces = new TrackPieces(parent);
     }
 }

@@ -11,6 +11,9 @@ public static class LevelGeometry
     /// <summary>Half the width of one lane's ground; the runner's centre stays within ±2.1 of the lane centre.</summary>
     public const float LaneHalfWidth = 2.5f;
 
+    /// <summary>The ground pieces of an end platform: room for the level-end run (90 units).</summary>
+    public const int EndGroundCount = 18;
+
     public static float PlatformLength(int groundCount) => GroundPieceLength * groundCount;
 
     /// <summary>A resize length cut to whole units and then down to a multiple of 5 (12.7 gives 10, 4.9 gives 0).</summary>

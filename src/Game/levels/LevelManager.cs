@@ -227,14 +227,14 @@ public sealed class LevelManager : Component
         }
         if (LevelText != null)
         {
-            LevelText.Value = CurrentLevel.ToString(CultureInfo.InvariantCulture);
+            LevelText.SetNumber(CurrentLevel);
         }
         mGameIsRestartable = true;
         GameManager.Instance?.TutorialManager?.CheckTutorial(CurrentLevel);
         GameManager.LevelTime = 0f;
         if (MeshExplodeEffectPool != null && palette != null)
         {
-            LevelColours.Prepare(MeshExplodeEffectPool, palette);
+            LevelColours.Prepare(MeshExplodeEffectPool, palette, colourables);
         }
         ResetPlayers();
     }

@@ -10,7 +10,7 @@ namespace TavrinGames;
 /// arrows of the running surface scroll in its running direction (backwards in fever mode).
 /// The set-up, colour and belt live here; counting is in Treadmill.Counting.cs, runner contact in Treadmill.Contacts.cs.
 /// </summary>
-public sealed partial class Treadmill : Component
+public sealed partial class Treadmill : Component, IResetForReuse
 {
     private const float BeltRoundSeconds = 2f;
     private const float BannerFoldSeconds = 0.4f;
@@ -62,8 +62,16 @@ public sealed partial class Treadmill : Component
     public TreadmillColorPalette Palette =>
         colorPalette ??= SceneObject.Host.Assets.First<TreadmillColorPalette>() ?? FallbackPalette;
 
+    // The value and banner of the template, for a treadmill lent to another level.
+    private float madeValue;
+    private bool madeArrowShown;
+    private Vector2 beltStart;
+    private Action? beltRound;
+
     protected override void OnCreate()
     {
+        madeValue = value;
+        madeArrowShown = tutorialArrow?.ActiveSelf ?? false;
         var surface = RunnerAreaMaterials();
         if (surface != null)
         {
@@ -97,6 +105,32 @@ public sealed partial class Treadmill : Component
     {
         sequence.Kill();
         Scene?.Tweens.Release<Vector3>(2);
+    }
+
+    /// <summary>Back to what a fresh copy was: its first value, nothing counted, nobody on it, doors and banner up.</summary>
+    public void ResetForReuse()
+    {
+        value = madeValue;
+        prevValue = (int)value;
+        myMaxValue = 0f;
+        isPlayerInside = false;
+        controller = null;
+        InPlayerTreadmills.Remove(this);
+        tutorialArrow?.SetActive(madeArrowShown);
+        Door?.ResetDoor();
+        if (textMesh != null)
+        {
+            textMesh.Transform.KillTweens();
+            textMesh.Transform.LocalScale = Vector3.One;
+            textMesh.SceneObject.SetActive(true);
+            textMesh.SetNumber(prevValue);
+        }
+        if (BannerPivot != null)
+        {
+            BannerPivot.KillTweens();
+            BannerPivot.LocalRotation = Quaternion.Identity;
+        }
+        ColorTransistion();
     }
 
     /// <summary>Sets the treadmill up with a new value: doors closed, banner up, colour and belt started afresh.</summary>
@@ -184,12 +218,21 @@ public sealed partial class Treadmill : Component
             return;
         }
         var belt = surface[1]!;
-        var start = belt.TextureOffset;
+        beltStart = belt.TextureOffset;
         var tweens = Scene.Tweens;
-        var scroll = tweens.To(belt, static m => ((Material)m).TextureOffset, static (m, v) => ((Material)m).TextureOffset = v, new Vector2(-1f, start.Y), BeltRoundSeconds)
+        var scroll = tweens.To(belt, static m => ((Material)m).TextureOffset, static (m, v) => ((Material)m).TextureOffset = v, new Vector2(-1f, beltStart.Y), BeltRoundSeconds)
             .WithEase(Ease.Linear)
-            .OnComplete(() => belt.TextureOffset = start);
+            .OnComplete(beltRound ??= BeltRoundDone);
         sequence = tweens.NewSequence().Append(scroll).WithLoops(-1, LoopMode.Restart).LinkTo(this);
+    }
+
+    private void BeltRoundDone()
+    {
+        var surface = RunnerAreaMaterials();
+        if (surface != null)
+        {
+            surface[1]!.TextureOffset = beltStart;
+        }
     }
 
     private void FoldBanner() => BannerPivot?.LocalRotateTo(BannerFolded, BannerFoldSeconds);

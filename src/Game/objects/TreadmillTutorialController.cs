@@ -1,10 +1,9 @@
-using System.Collections;
 using Platform;
 
 namespace TavrinGames;
 
 /// <summary>In the first three levels, marks the smallest treadmill of a platform with its tutorial arrow.</summary>
-public sealed class TreadmillTutorialController : Component
+public sealed class TreadmillTutorialController : Component, IResetForReuse
 {
     private const int LastTutorialLevel = 3;
     private const float MarkDelaySeconds = 1f;
@@ -12,14 +11,17 @@ public sealed class TreadmillTutorialController : Component
     public Treadmill[] treadmills = Array.Empty<Treadmill>();
     public Treadmill? smallestTreadmill;
 
-    protected override void OnActivate() => StartRoutine(MarkSmallest());
+    protected override void OnActivate() =>
+        StartDelayedCall(MarkDelaySeconds, false, static o => ((TreadmillTutorialController)o).MarkSmallest(), this);
 
-    private IEnumerator MarkSmallest()
+    /// <summary>Lent to another level: no treadmill is the smallest yet.</summary>
+    public void ResetForReuse() => smallestTreadmill = null;
+
+    private void MarkSmallest()
     {
-        yield return new WaitForSeconds(MarkDelaySeconds);
         if (treadmills.Length == 0)
         {
-            yield break;
+            return;
         }
         smallestTreadmill ??= treadmills[0];
         foreach (var t in treadmills)
@@ -28,7 +30,7 @@ public sealed class TreadmillTutorialController : Component
         }
         if (LevelNumbers.RawIndex(this) + 1 > LastTutorialLevel)
         {
-            yield break;
+            return;
         }
         foreach (var t in treadmills)
         {

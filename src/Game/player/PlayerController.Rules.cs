@@ -9,6 +9,9 @@ namespace TavrinGames;
 /// </summary>
 public sealed partial class PlayerController
 {
+    /// <summary>Forward speed while moving, for a speed multiplier ("character_speed") of 1.</summary>
+    public const float BaseSpeed = 4f;
+
     /// <summary>Forward speed in fever, whatever the speed multiplier.</summary>
     public const float FeverSpeed = 6f;
 

@@ -76,7 +76,7 @@ public sealed partial class PlayerController : Component
 
     public bool failRemote => RemoteConfig.GetInstance().GetBool(ConfigKeys.HittingObstacleFail);
 
-    public float defaultSpeed => SpeedMultiplier * 4f;
+    public float defaultSpeed => SpeedMultiplier * BaseSpeed;
 
     private static float SpeedMultiplier => GameManager.Instance?.PlayerSpeedMultiplier ?? 1f;
 

@@ -17,6 +17,8 @@ public static class ChestRoomBuilder
     public static void Build(ChestState room, ShowroomBuilder showroom)
     {
         var screen = room.SceneObject;
+        // The chests stand in the 3D view: the room keeps to the view, so its targets stay on them in any window.
+        screen.GetComponent<RectTransform>()!.OverPlayView = true;
         var title = AddImage(screen, "TitlePanel", Top, new Vector2(0f, 210f), new Vector2(620f, 116f), EconomyPalette.Panel, UiSprite.Rounded(58f));
         title.RaycastTarget = false;
         AddLabel(title.SceneObject, "CHEST ROOM", 64f, EconomyPalette.Ink).OutlineWidth = 0f;

@@ -43,6 +43,7 @@ public sealed class GameSceneUi
         root.SetActive(false);
         var ui = new GameSceneUi(root);
         ui.PartyLights = AddImage(root, "PartyLights", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(1f, 0.4f, 0.8f, 0.18f));
+        ui.PartyLights.RectTransform!.OverPlayView = true;
         ui.PartyLights.RaycastTarget = false;
         ui.PartyLights.SceneObject.SetActive(false);
         ui.Hints = CreateStretched(root, "Hints").SceneObject;
@@ -86,6 +87,7 @@ public sealed class GameSceneUi
     private static StartUI BuildStart(SceneObject screen)
     {
         var tap = AddImage(screen, "TapToStart", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(1f, 1f, 1f, 0f));
+        tap.RectTransform!.Stretch();
         var button = tap.SceneObject.AddComponent(new Button { TargetGraphic = tap });
         // A dark pill stands out on every palette's track.
         var pill = AddImage(tap.SceneObject, "Pill", Bottom, new Vector2(0f, -330f), new Vector2(640f, 150f), UiColors.Ink, UiSprite.Rounded(75f));
@@ -112,6 +114,7 @@ public sealed class GameSceneUi
     private EndUI BuildEnd(SceneObject screen)
     {
         var dim = AddImage(screen, "Dim", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(0.2f, 0.1f, 0.25f, 0.45f));
+        dim.RectTransform!.Stretch();
         dim.RaycastTarget = true;
         var card = AddImage(screen, "Card", Center, new Vector2(0f, -80f), new Vector2(900f, 1060f), Card, UiSprite.Rounded(60f));
         var result = AddText(card.SceneObject, "ResultText", "LEVEL COMPLETE", 84f, UiColors.DeepPink, Top, new Vector2(0f, 70f), new Vector2(820f, 130f));
@@ -143,13 +146,14 @@ public sealed class GameSceneUi
         var x3Coins = AddText(x3.SceneObject, "GetxRewarCoinText", "0", 56f, Color.White, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 110f));
         x3Coins.Alignment = TextAlignment.MiddleRight;
         ShineSparkle.AddTo(x3);
-        var claim = AddButton(win, "ContinueButton", "NO, THANKS", Top, new Vector2(0f, 760f), new Vector2(420f, 100f), UiColors.Lilac, 44f);
-        var claimLabel = claim.SceneObject.GetComponentInChildren<Text>(true);
-        if (claimLabel != null)
-        {
-            claimLabel.Color = Ink;
-            claim.SceneObject.AddComponent(new CoinActivator { target = claimLabel.SceneObject });
-        }
+        // The skip text's reveal shows the whole control at once: its backing and its label stand on one face, so
+        // no empty pill waits there to be tapped.
+        var claimSpot = CreateRect(win, "ContinueButton", Top, new Vector2(0f, 760f), new Vector2(420f, 100f)).SceneObject;
+        var claimFace = CreateStretched(claimSpot, "Face").SceneObject;
+        var claimBack = claimFace.AddComponent(new Image { Color = UiColors.Lilac, Sprite = UiSprite.Rounded(30f) });
+        AddLabel(claimFace, "NO, THANKS", 44f, Ink, 8f).OutlineWidth = 0f;
+        var claim = claimSpot.AddComponent(new Button { TargetGraphic = claimBack });
+        claimSpot.AddComponent(new CoinActivator { target = claimFace });
 
         var progress = CreateRect(win, "GiftProgress", Top, new Vector2(0f, 900f), new Vector2(700f, 90f)).SceneObject;
         var back = AddImage(progress, "Back", Center, Vector2.Zero, new Vector2(700f, 60f), new Color(0.9f, 0.87f, 0.95f), UiSprite.Rounded(30f));
@@ -224,6 +228,9 @@ public sealed class GameSceneUi
             CurrencyIconTemplate = iconTemplate,
             Getx3Reference = x3From,
             GetCoinReference = claimFrom,
+            // A claim leaves the end screen a second after the flight starts, and that ends the flight: seven icons,
+            // 0.12 s apart, have all left by then, even at 15 frames a second.
+            CollectAnimationItemCount = 7,
         });
         currency.SetActive(false);
         return rewards;

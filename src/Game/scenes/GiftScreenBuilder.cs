@@ -13,7 +13,10 @@ public static class GiftScreenBuilder
 {
     public static GiftController Build(SceneObject canvasRoot, ShowroomBuilder showroom, CanvasGroup menus)
     {
-        var screen = CreateStretched(canvasRoot, "GiftScreen").SceneObject;
+        var screenRect = CreateStretched(canvasRoot, "GiftScreen");
+        // The gift box stands in the 3D view: the screen keeps to the view, so its controls stay where the box is.
+        screenRect.OverPlayView = true;
+        var screen = screenRect.SceneObject;
         var blocker = AddImage(screen, "Blocker", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(1f, 1f, 1f, 0f));
         blocker.RaycastTarget = true;
         var title = AddImage(screen, "TitlePanel", Top, new Vector2(0f, 210f), new Vector2(680f, 116f), EconomyPalette.Panel, UiSprite.Rounded(58f));

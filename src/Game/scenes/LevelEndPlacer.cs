@@ -11,15 +11,20 @@ namespace TavrinGames;
 public sealed class LevelEndPlacer : Component
 {
     private SceneObject? placedFor;
+    private int placedBuild = -1;
 
     protected override void OnLateUpdate()
     {
-        var root = LevelManager.Instance?.lastCreatedLevelPrefab;
-        if (root == null || ReferenceEquals(root, placedFor) || root.IsDestroyed)
+        var levels = LevelManager.Instance;
+        var root = levels?.lastCreatedLevelPrefab;
+        // The root object is reused from level to level; the builder counts the levels it was built for.
+        int build = levels?.Builder.Builds ?? 0;
+        if (root == null || (ReferenceEquals(root, placedFor) && build == placedBuild) || root.IsDestroyed)
         {
             return;
         }
         placedFor = root;
+        placedBuild = build;
         SceneObject.SetActive(false);
         Place(root);
         SceneObject.SetActive(true);

@@ -76,7 +76,8 @@ public static class PauseUiBuilder
     private static SettingsPanel BuildSettings(SceneObject root, Button openButton)
     {
         var panel = Backdrop(root, "SettingsPanel");
-        var card = AddImage(panel, "Card", Center, Vector2.Zero, new Vector2(880f, 1240f), Color.White, UiSprite.Rounded(60f)).SceneObject;
+        // Centred in the room above the sponsor strip, which a landscape window's shorter canvas brings close.
+        var card = AddImage(panel, "Card", Center, new Vector2(0f, -SponsorAdCanvas.BannerHeight * 0.5f), new Vector2(880f, 1240f), Color.White, UiSprite.Rounded(60f)).SceneObject;
         AddText(card, "Title", "SETTINGS", 88f, GameSceneUi.Ink, Top, new Vector2(0f, 50f), new Vector2(800f, 120f));
         var music = VolumeRow(card, "MUSIC", 210f);
         var effects = VolumeRow(card, "EFFECTS", 370f);
@@ -102,6 +103,7 @@ public static class PauseUiBuilder
     private static SceneObject Backdrop(SceneObject root, string name)
     {
         var dim = AddImage(root, name, Center, Vector2.Zero, new Vector2(1080f, 1920f), Dim);
+        dim.RectTransform!.Stretch();
         dim.RaycastTarget = true;
         dim.SceneObject.SetActive(false);
         return dim.SceneObject;

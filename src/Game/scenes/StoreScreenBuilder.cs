@@ -8,7 +8,9 @@ namespace TavrinGames;
 /// <summary>
 /// Lays out the store on the reference canvas: the preview character's view fills the top, a panel below holds
 /// the four tabs, the page (its name, a three-by-three grid of cells, the open-now button) and the rewarded-coin
-/// button; a round close control sits at the top left. Also the store button of the start screen.
+/// button; a round close control sits at the top left. Also the store button of the start screen. The panel takes
+/// the same share of a shorter canvas (a landscape window's) as of the reference, so it never covers the preview,
+/// and the grid shrinks to the room left between the tabs and the buttons.
 /// </summary>
 public static class StoreScreenBuilder
 {
@@ -29,6 +31,7 @@ public static class StoreScreenBuilder
         var screen = CreateStretched(canvasRoot, "Store").SceneObject;
         var panel = AddImage(screen, "Panel", Bottom, Vector2.Zero, new Vector2(1080f, 1920f - PanelTop), EconomyPalette.Panel, UiSprite.Rounded(64f));
         panel.RaycastTarget = true;
+        BelowPreview(panel.RectTransform!);
 
         var store = screen.AddComponent(new Store
         {
@@ -40,7 +43,7 @@ public static class StoreScreenBuilder
             StoreCharacter = showroom.StoreCharacter,
             PreviewView = showroom.StoreView,
         });
-        BuildTabs(screen, store);
+        BuildTabs(panel.SceneObject, store);
 
         var video = AddButton(screen, "VideoRewardedButton", "", Bottom, new Vector2(310f, ButtonRowY), new Vector2(360f, ButtonHeight), EconomyPalette.Video);
         AddImage(video.SceneObject, "Video", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(70f, 70f), Color.White, UiSprite.Shape(UiShape.Arrow)).RaycastTarget = false;
@@ -72,7 +75,17 @@ public static class StoreScreenBuilder
         return store;
     }
 
-    private static void BuildTabs(SceneObject screen, Store store)
+    /// <summary>Spans the canvas from the preview's lower edge (its share of the height) to the bottom.</summary>
+    private static void BelowPreview(RectTransform rect)
+    {
+        rect.AnchorMin = new Vector2(0f, PanelTop / 1920f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+    }
+
+    private static void BuildTabs(SceneObject panel, Store store)
     {
         var kinds = CatalogueValidator.KindOfPlace;
         store.Tabs = new Image[kinds.Length];
@@ -80,7 +93,7 @@ public static class StoreScreenBuilder
         for (int i = 0; i < kinds.Length; i++)
         {
             float x = (i - (kinds.Length - 1) * 0.5f) * 262f;
-            var tab = AddImage(screen, "Tab " + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(x, TabY), new Vector2(248f, 104f), EconomyPalette.Soft, UiSprite.Rounded(36f));
+            var tab = AddImage(panel, "Tab " + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(x, TabY - PanelTop), new Vector2(248f, 104f), EconomyPalette.Soft, UiSprite.Rounded(36f));
             var button = tab.SceneObject.AddComponent(new Button { TargetGraphic = tab });
             int index = i;
             button.OnClick.AddListener(() => store.TabTapped(index));
@@ -109,9 +122,18 @@ public static class StoreScreenBuilder
     private static SceneObject BuildPageTemplate(Scene scene)
     {
         var template = scene.CreateTemplate("Page");
-        template.AddComponent<RectTransform>().Stretch();
-        var name = AddText(template, "Name", "", 46f, EconomyPalette.Ink, Top, new Vector2(0f, NameY), new Vector2(700f, 64f));
-        var grid = CreateRect(template, "Grid", Top, new Vector2(0f, GridY), new Vector2(3 * CellSize + 2 * CellGap, 3 * CellSize + 2 * CellGap)).SceneObject;
+        BelowPreview(template.AddComponent<RectTransform>());
+        var name = AddText(template, "Name", "", 46f, EconomyPalette.Ink, Top, new Vector2(0f, NameY - PanelTop), new Vector2(700f, 64f));
+        // The grid's room: from under the page's name down to above the row of buttons.
+        var room = CreateRect(template, "GridRoom", Top, Vector2.Zero, Vector2.Zero);
+        room.AnchorMin = Vector2.Zero;
+        room.AnchorMax = Vector2.One;
+        room.Pivot = new Vector2(0.5f, 0f);
+        room.AnchoredPosition = new Vector2(0f, GridY - PanelTop);
+        room.SizeDelta = new Vector2(0f, -(GridY - PanelTop) + ButtonRowY - ButtonHeight);
+        var gridRect = CreateRect(room.SceneObject, "Grid", Top, Vector2.Zero, new Vector2(3 * CellSize + 2 * CellGap, 3 * CellSize + 2 * CellGap));
+        gridRect.FitInParent = true;
+        var grid = gridRect.SceneObject;
 
         var open = AddButton(template, "OpenNowButton", "", Bottom, new Vector2(-190f, ButtonRowY), new Vector2(580f, ButtonHeight), EconomyPalette.Buy);
         var openLabel = AddText(open.SceneObject, "Label", "OPEN NOW", 48f, Color.White, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(300f, 100f));
@@ -131,7 +153,7 @@ public static class StoreScreenBuilder
             OpenNowText = price,
             CellSize = CellSize,
             CellGap = CellGap,
-            GridTop = GridY,
+            GridTop = 0f,
         });
         return template;
     }

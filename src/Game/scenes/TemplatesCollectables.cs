@@ -33,10 +33,15 @@ public static class TemplatesCollectables
 
         var blob = set.Mesh("JellyBlob", () => RoundedBoxMesh.Build("JellyBlob", new Vector3(0.62f, 0.54f, 0.62f), 0.23f, 0, 0, 3));
         var body = Part(jelly, "Mesh", blob, Up(JellyHeight), new Vector3(0f, 45f, 0f), Vector3.One, m.Jelly);
+        const float ShineStandInDetail = 0.58f;
         var shine = set.Mesh("JellyShine", () =>
         {
             var high = new MeshBuilder().AddSphere(Matrix4x4.CreateScale(0.16f, 0.07f, 0.12f), 0, null, 10, 6).ToMesh("JellyShine").MakeReadOnly();
-            high.LowDetail = new MeshBuilder().AddSphere(Matrix4x4.CreateScale(0.16f, 0.07f, 0.12f), 0, null, 6, 4).ToMesh("JellyShine low").MakeReadOnly();
+            var low = new MeshBuilder().AddSphere(Matrix4x4.CreateScale(0.16f, 0.07f, 0.12f), 0, null, 6, 4).ToMesh("JellyShine low").MakeReadOnly();
+            low.LowDetail = new MeshBuilder().AddSphere(Matrix4x4.CreateScale(0.16f, 0.07f, 0.12f), 0, null, 4, 3).ToMesh("JellyShine lowest").MakeReadOnly();
+            high.LowDetail = low;
+            // Judged by how far each coarser outline strays from the round one, so each is taken once that is under a pixel.
+            high.LowDetailSize = ShineStandInDetail;
             return high;
         });
         Part(body.SceneObject, "Shine", shine, new Vector3(-0.08f, 0.2f, -0.08f), m.JellyShine);

@@ -34,6 +34,7 @@ public static class TutorialHints
         {
             // The whole screen is the control, as the tap-to-start button is.
             var area = AddImage(root, "Control", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(1f, 1f, 1f, 0f));
+            area.RectTransform!.Stretch();
             var button = area.SceneObject.AddComponent(new Button { TargetGraphic = area });
             if (kind == TutorialManager.TutorialAnims.SWIPE_TO_RUN)
             {

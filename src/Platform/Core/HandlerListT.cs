@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Platform;
 
 /// <summary>
@@ -9,59 +7,23 @@ namespace Platform;
 /// </summary>
 public sealed class HandlerList<T>
 {
-    private Action<T>[] handlers = new Action<T>[8];
-    private Action<T>[] raising = new Action<T>[8];
-    private int count;
-    private bool inRaise;
+    private readonly DelegateList<Action<T>> handlers = new();
 
-    public int Count => count;
+    public int Count => handlers.Count;
 
-    public void Add(Action<T>? handler)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-        if (count == handlers.Length)
-        {
-            Array.Resize(ref handlers, count * 2);
-            raising = new Action<T>[handlers.Length];
-        }
-        handlers[count++] = handler;
-    }
+    public void Add(Action<T>? handler) => handlers.Add(handler);
 
-    public void Remove(Action<T>? handler)
-    {
-        for (int i = count - 1; i >= 0; i--)
-        {
-            if (handlers[i].Equals(handler))
-            {
-                Array.Copy(handlers, i + 1, handlers, i, count - i - 1);
-                handlers[--count] = null!;
-                return;
-            }
-        }
-    }
+    public void Remove(Action<T>? handler) => handlers.Remove(handler);
 
-    public void Clear()
-    {
-        Array.Clear(handlers, 0, count);
-        count = 0;
-    }
+    public void Clear() => handlers.Clear();
 
     public void Raise(T value)
     {
-        int n = count;
-        if (n == 0)
+        if (handlers.Count == 0)
         {
             return;
         }
-        // The handlers of this moment, so one that subscribes or leaves while it runs changes only later raises;
-        // a raise from inside a handler takes its own copy.
-        bool nested = inRaise;
-        var now = nested ? ArrayPool<Action<T>>.Shared.Rent(n) : raising;
-        Array.Copy(handlers, now, n);
-        inRaise = true;
+        var now = handlers.BeginRaise(out int n, out bool nested);
         try
         {
             for (int i = 0; i < n; i++)
@@ -71,12 +33,7 @@ public sealed class HandlerList<T>
         }
         finally
         {
-            Array.Clear(now, 0, n);
-            inRaise = nested;
-            if (nested)
-            {
-                ArrayPool<Action<T>>.Shared.Return(now);
-            }
+            handlers.EndRaise(now, n, nested);
         }
     }
 }

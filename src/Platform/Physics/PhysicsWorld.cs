@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         c.DenseIndex = colliders.Count;
         colliders.Add(c);
         c.RefreshShape();
-        hash.Insert(c, c.FindRigidbody() == null);
+        hash.Insert(c);
         GrowWorldBounds(c.Aabb);
         SetAttached(c, c.FindRigidbody());
     }

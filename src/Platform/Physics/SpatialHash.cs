@@ -13,10 +13,9 @@ internal sealed class SpatialHash
     private const int BucketMask = (1 << BucketBits) - 1;
     private const int MaxCellsPerCollider = 256;
 
-    // A bucket has room for the runner and the jelly it throws; one that still colliders are filed in keeps that
-    // much room for the bodies that run through it later, so they do not make it grow in play.
+    // Room from the start for a level's still pieces and the runner and jelly running through, so buckets grow in
+    // play only where more than that ever meet.
     private const int FirstBucketSize = 16;
-    private const int RoomForMovers = 16;
 
     private readonly float cellSize;
     private readonly float inverseCell;
@@ -48,8 +47,7 @@ internal sealed class SpatialHash
         return stamp;
     }
 
-    /// <summary>Files a collider; one that will not move (<paramref name="keepsStill"/>) leaves room in its buckets for the bodies that will.</summary>
-    public void Insert(Collider c, bool keepsStill = false)
+    public void Insert(Collider c)
     {
         var range = RangeOf(c.Aabb);
         if (range.Kind == 2)
@@ -65,7 +63,7 @@ internal sealed class SpatialHash
                 {
                     for (int z = range.MinZ; z <= range.MaxZ; z++)
                     {
-                        AddToBucket(Bucket(x, y, z), c, keepsStill);
+                        AddToBucket(Bucket(x, y, z), c);
                     }
                 }
             }
@@ -208,7 +206,7 @@ internal sealed class SpatialHash
 
     private static int Bucket(int x, int y, int z) => ((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & BucketMask;
 
-    private void AddToBucket(int b, Collider c, bool keepRoom)
+    private void AddToBucket(int b, Collider c)
     {
         var items = buckets[b];
         int n = counts[b];
@@ -216,9 +214,9 @@ internal sealed class SpatialHash
         {
             items = buckets[b] = new Collider?[FirstBucketSize];
         }
-        else if (keepRoom ? n + RoomForMovers >= items.Length : n == items.Length)
+        else if (n == items.Length)
         {
-            Array.Resize(ref buckets[b], Math.Max(items.Length * 2, n + 1 + RoomForMovers));
+            Array.Resize(ref buckets[b], n * 2);
             items = buckets[b];
         }
         items[n] = c;

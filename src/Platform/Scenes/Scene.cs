@@ -35,6 +35,9 @@ public sealed class Scene
 
     public string Name { get; }
     public Host Host { get; }
+
+    /// <summary>How many scene objects (not templates) were ever made in this scene, copies included; pools are measured by it.</summary>
+    public long ObjectsMade { get; internal set; }
     public Log Log => Host.Log;
     public GameTime Time => Host.Time;
     public InputState Input => Host.Input;

@@ -18,6 +18,10 @@ public sealed class SceneObject
         Name = name;
         IsTemplate = isTemplate;
         Transform = new Transform(this);
+        if (!isTemplate)
+        {
+            scene.ObjectsMade++;
+        }
     }
 
     public string Name { get; set; }

@@ -214,7 +214,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         var oldParent = Parent;
         Parent = parent;
         parent?.children.Add(this);
@@ -242,7 +242,17 @@ public sealed class Transform
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => RemoveChild(child);
+
+    // From the end: pools take back and lend out last-in first-out, so the child looked for is usually the last.
+    private void RemoveChild(Transform child)
+    {
+        int i = children.LastIndexOf(child);
+        if (i >= 0)
+        {
+            children.RemoveAt(i);
+        }
+    }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 

@@ -68,7 +68,7 @@ public sealed class Dropdown : Selectable
         float row = RowHeight(own);
         float height = row * Options.Count;
         float top = own.Bottom;
-        float canvasHeight = Scene?.CanvasSize.Y ?? CanvasMapping.ReferenceHeight;
+        float canvasHeight = Scene == null ? CanvasMapping.ReferenceHeight : CanvasMapping.ForScene(Scene).Size.Y;
         if (top + height > canvasHeight && own.Y - height >= 0f)
         {
             top = own.Y - height;

@@ -4,8 +4,9 @@ namespace Platform;
 
 /// <summary>
 /// A one-line text entry. A press focuses it; while focused it takes typed characters and the editing keys
-/// (Backspace, Delete, Left, Right, Home, End); Enter ends the edit, Escape ends it and puts back the text it
-/// had when focused. A press anywhere else also ends the edit.
+/// (Backspace, Delete, Left, Right, Home, End); Ctrl+A selects the whole text, which the next character, Backspace
+/// or Delete replaces; Enter ends the edit, Escape ends it and puts back the text it had when focused. A press
+/// anywhere else also ends the edit.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -34,6 +35,11 @@ public sealed class InputField : Selectable
     public Color CaretColor { get; set; } = new(0.1f, 0.1f, 0.1f, 1f);
 
     public bool IsFocused { get; private set; }
+
+    /// <summary>True after Ctrl+A until the text is replaced or the caret moves.</summary>
+    public bool AllSelected { get; private set; }
+
+    public Color SelectionColor { get; set; } = new(0.55f, 0.7f, 1f, 0.6f);
 
     /// <summary>Characters before the caret.</summary>
     public int CaretPosition
@@ -96,15 +102,30 @@ public sealed class InputField : Selectable
             return;
         }
         IsFocused = false;
+        AllSelected = false;
         OnEndEdit.Invoke(text);
     }
 
     internal override void OnFocusedUpdate(InputState input)
     {
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (ctrl && input.GetKeyDown(Key.A))
+        {
+            AllSelected = text.Length > 0;
+        }
         var typed = input.TypedCharacters;
         for (int i = 0; i < typed.Count; i++)
         {
             Insert(typed[i]);
+        }
+        if (AllSelected && (input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete)))
+        {
+            AllSelected = false;
+            SetText("", true);
+        }
+        if (AllSelected && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)))
+        {
+            AllSelected = false;
         }
         if (input.GetKeyDown(Key.Backspace) && caret > 0)
         {
@@ -147,6 +168,12 @@ public sealed class InputField : Selectable
         if (CharacterLimit > 0 && text.Length >= CharacterLimit)
         {
             return;
+        }
+        if (AllSelected && Accepts(c, 0, ""))
+        {
+            AllSelected = false;
+            text = "";
+            caret = 0;
         }
         if (!Accepts(c, caret, text))
         {

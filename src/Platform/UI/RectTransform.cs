@@ -21,6 +21,16 @@ public sealed class RectTransform : Component
     /// <summary>The size beyond the distance between the anchors; the plain size when both anchors are one point.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Lays the object over the play view, whatever the anchors say: its rectangle is the view in reference pixels
+    /// (1080 x 1920), so a child placed at a point of the view lands on what the view shows there however the window
+    /// shapes the canvas. For widgets that belong to things in the 3D view; the parent's own placement does not move it.
+    /// </summary>
+    public bool OverPlayView { get; set; }
+
+    /// <summary>Shrinks the object uniformly about its pivot, never grows it, so that it fits inside its parent's rectangle.</summary>
+    public bool FitInParent { get; set; }
+
     /// <summary>Anchors, pivot and position at one point of the parent, with a fixed size.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -62,6 +72,13 @@ public sealed class RectTransform : Component
 
     internal UiFrame Layout(in UiFrame parent)
     {
+        if (OverPlayView)
+        {
+            var mapping = Scene == null ? new CanvasMapping(1f, 0f, 0f) : CanvasMapping.ForScene(Scene);
+            var reference = Scene?.CanvasSize ?? CanvasMapping.ReferenceSize;
+            var view = Matrix3x2.CreateScale(mapping.ViewScale) * Matrix3x2.CreateTranslation(mapping.View.X, mapping.View.Y);
+            return new UiFrame(new UiRect(0f, 0f, reference.X, reference.Y), view);
+        }
         var p = parent.LocalRect;
         var anchorMinPoint = new Vector2(p.X + AnchorMin.X * p.Width, p.Y + AnchorMin.Y * p.Height);
         var anchorMaxPoint = new Vector2(p.X + AnchorMax.X * p.Width, p.Y + AnchorMax.Y * p.Height);
@@ -74,6 +91,11 @@ public sealed class RectTransform : Component
         var scale = t.LocalScale;
         var q = t.LocalRotation;
         var m = Matrix3x2.CreateScale(scale.X, scale.Y);
+        if (FitInParent && size.X > 0f && size.Y > 0f)
+        {
+            float fit = MathF.Min(1f, MathF.Min(p.Width / size.X, p.Height / size.Y));
+            m *= Matrix3x2.CreateScale(MathF.Max(fit, 0f));
+        }
         if (q.Z != 0f)
         {
             // A turn about z that is counter-clockwise on screen is clockwise in y-down canvas terms.

@@ -19,9 +19,9 @@ internal readonly struct UiFrame
 
     public static UiFrame WholeCanvas => new(CanvasMapping.ReferenceRect, Matrix3x2.Identity);
 
-    /// <summary>The whole reference canvas of the scene the object is in.</summary>
+    /// <summary>The whole canvas of the scene the object is in, as its window shapes it.</summary>
     public static UiFrame WholeCanvasOf(Scene? scene) =>
-        scene == null ? WholeCanvas : new(new UiRect(0, 0, scene.CanvasSize.X, scene.CanvasSize.Y), Matrix3x2.Identity);
+        scene == null ? WholeCanvas : new(CanvasMapping.ForScene(scene).Rect, Matrix3x2.Identity);
 
     /// <summary>True when the frame has no rotation, so its canvas rectangle is exact.</summary>
     public bool IsAxisAligned => MathF.Abs(ToCanvas.M12) < 1e-5f && MathF.Abs(ToCanvas.M21) < 1e-5f;

@@ -31,6 +31,7 @@ public sealed class SponsorAdServiceTests : IDisposable
     public void The_service_starts_at_once_the_banner_and_tile_show_a_second_later_and_the_videos_load_after_their_delay()
     {
         var scene = Start(true);
+        AdConfiguration.Find(scene.Host).crossPromoUrl = "https://games.tavrin.test/more";
         scene.Host.RunFrames(2);
         Assert.True(Service.IsInitialized);
         Assert.False(scene.Ads.IsRewardedReady);
@@ -57,7 +58,7 @@ public sealed class SponsorAdServiceTests : IDisposable
     public void The_more_games_tile_shows_only_with_a_link_it_can_open_and_a_tap_opens_it(string url, bool shown)
     {
         var scene = Start(true);
-        var services = new Game.Tests.ServicesExtra.FakePlatformServices();
+        var services = new Game.Tests.Core.FakePlatformServices();
         scene.Host.Services = services;
         AdConfiguration.Find(scene.Host).crossPromoUrl = url;
         scene.Host.RunFor(1.2f);

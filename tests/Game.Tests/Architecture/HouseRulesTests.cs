@@ -1,8 +1,8 @@
 using System.Reflection;
 using System.Xml.Linq;
+using Game.Tests.Levels;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Architecture;
 
@@ -119,23 +119,39 @@ public sealed class HouseRulesTests
 
         // A call to a virtual method of the game runs whichever override the object has, so each of them counts.
         var overrides = GameAssembly.GetTypes().SelectMany(t => t.GetMethods(Declared).Cast<MethodBase>().Concat(t.GetConstructors(Declared))).ToLookup(Key);
-        foreach (var type in GameAssembly.GetTypes())
+        var hooks = GameAssembly.GetTypes()
+            .Where(typeof(Component).IsAssignableFrom)
+            .SelectMany(type => type.GetMethods(Declared)
+                .Where(m => FrameHooks.Contains(m.Name) && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                .Select(hook => ((MethodBase)hook, $"{Describe(type)}.{hook.Name}")));
+        foreach (var (method, route) in Reach(hooks, overrides))
         {
-            if (!typeof(Component).IsAssignableFrom(type))
+            wrong.AddRange(FrameFaults(method, route, lines));
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    // Every method of the game that a frame call reaches, however deep, with the shortest route to it from a frame
+    // call: the methods called (each override of a virtual one), the lambdas handed on, the steps of a routine started.
+    private static IEnumerable<(MethodBase Method, string Route)> Reach(IEnumerable<(MethodBase, string)> hooks, ILookup<MethodBase, MethodBase> overrides)
+    {
+        var next = new Queue<(MethodBase, string)>(hooks);
+        var seen = next.Select(h => h.Item1).ToHashSet();
+        while (next.Count > 0)
+        {
+            var (method, route) = next.Dequeue();
+            yield return (method, route);
+            foreach (var callee in IlReferences.Of(method).Select(r => r.Member).OfType<MethodBase>().Where(m => m.Module == GameAssembly.ManifestModule).SelectMany(m => overrides[Key(m)]))
             {
-                continue;
-            }
-            foreach (var hook in type.GetMethods(Declared).Where(m => FrameHooks.Contains(m.Name) && m.GetBaseDefinition().DeclaringType == typeof(Component)))
-            {
-                var route = $"{Describe(type)}.{hook.Name}";
-                wrong.AddRange(FrameFaults(hook, route, lines));
-                foreach (var callee in IlReferences.Of(hook).Select(r => r.Member).OfType<MethodBase>().Where(m => m.Module == GameAssembly.ManifestModule).SelectMany(m => overrides[Key(m)]).Distinct())
+                var body = callee is ConstructorInfo && typeof(System.Collections.IEnumerator).IsAssignableFrom(callee.DeclaringType)
+                    ? callee.DeclaringType!.GetMethod(nameof(System.Collections.IEnumerator.MoveNext), Declared) ?? callee
+                    : callee;
+                if (seen.Add(body))
                 {
-                    wrong.AddRange(FrameFaults(callee, $"{route} -> {Describe(callee.DeclaringType!)}.{callee.Name}", lines));
+                    next.Enqueue((body, $"{route} -> {Describe(body.DeclaringType!)}.{body.Name}"));
                 }
             }
         }
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Distinct()));
     }
 
     [Fact]
@@ -153,6 +169,33 @@ public sealed class HouseRulesTests
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
+    [Fact]
+    public void A_test_file_is_in_the_namespace_of_its_project_and_folder()
+    {
+        var wrong = new List<string>();
+        foreach (var project in Directory.EnumerateFiles(Path.Combine(repository, "tests"), "*.csproj", SearchOption.AllDirectories))
+        {
+            var root = Path.GetDirectoryName(project)!;
+            var name = Path.GetFileNameWithoutExtension(project);
+            foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+                if (relative.StartsWith("bin/", StringComparison.Ordinal) || relative.StartsWith("obj/", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                var folder = Path.GetDirectoryName(relative)!.Replace('/', '.');
+                var expected = folder.Length == 0 ? name : $"{name}.{folder}";
+                var declared = File.ReadLines(file).FirstOrDefault(l => l.StartsWith("namespace ", StringComparison.Ordinal))?["namespace ".Length..].TrimEnd(';', ' ');
+                if (declared != expected)
+                {
+                    wrong.Add($"{Path.GetRelativePath(repository, file).Replace('\\', '/')} is in namespace {declared ?? "(none)"}: a test's namespace is its project and folder. Write `namespace {expected};` (or move the file to the folder its namespace names).");
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     private static MethodBase Key(MethodBase method) => method is MethodInfo info ? info.GetBaseDefinition() : method;
 
     private static IEnumerable<string> FrameFaults(MethodBase method, string route, SourceLocations lines)
@@ -162,11 +205,11 @@ public sealed class HouseRulesTests
             var owner = member as Type ?? member.DeclaringType;
             if (owner?.Namespace == "System.Linq")
             {
-                yield return $"{lines.Of(method, offset)}: {route} calls {owner.Name}.{member.Name} (LINQ) in a call made every frame or contact; LINQ allocates. Write it as a loop over the list.";
+                yield return $"{lines.Of(method, offset)}: {route} calls {owner.Name}.{member.Name} (LINQ) in code a frame or contact call reaches; LINQ allocates. Write it as a loop over the list.";
             }
             else if (owner == typeof(Scene) && SceneSearches.Contains(member.Name))
             {
-                yield return $"{lines.Of(method, offset)}: {route} calls Scene.{member.Name}, which walks the whole scene tree, in a call made every frame or contact. Find it once on activation and keep it in a field, or ask the scene's registry of components.";
+                yield return $"{lines.Of(method, offset)}: {route} calls Scene.{member.Name}, which walks the whole scene tree, in code a frame or contact call reaches. Find it once on activation and keep it in a field, or ask the scene's registry of components.";
             }
         }
     }

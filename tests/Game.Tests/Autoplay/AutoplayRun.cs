@@ -1,7 +1,8 @@
+using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Autoplay;
 
@@ -29,7 +30,7 @@ internal sealed class AutoplayRun
     public static AutoplayRun Play(int seed, int levels, AutopilotMode mode = AutopilotMode.Steers, int firstPlace = 1)
     {
         var run = new AutoplayRun();
-        ResetStatics();
+        GameStaticsCollection.ResetStatics();
         try
         {
             var log = new Log();
@@ -50,17 +51,8 @@ internal sealed class AutoplayRun
         }
         finally
         {
-            ResetStatics();
+            GameStaticsCollection.ResetStatics();
         }
         return run;
-    }
-
-    private static void ResetStatics()
-    {
-        SingletonDataAsset<LevelDataManager>.Forget();
-        GameLog.Reset();
-        GameStatics.ResetAll();
-        Orvane.Reset();
-        RemoteConfig.GetInstance().Clear();
     }
 }

@@ -9,7 +9,7 @@ internal sealed class GameTestHost : IDisposable
 {
     public GameTestHost()
     {
-        ResetStatics();
+        GameStaticsCollection.ResetStatics();
         var log = new Log();
         log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = log, Seed = 1 });
@@ -24,15 +24,5 @@ internal sealed class GameTestHost : IDisposable
 
     public IEnumerable<string> Errors => Lines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        SingletonDataAsset<LevelDataManager>.Forget();
-        GameLog.Reset();
-        GameStatics.ResetAll();
-        OrvaneSDK.Orvane.Reset();
-        OrvaneSDK.RemoteConfig.GetInstance().Clear();
-        OrvaneSDK.RemoteConfig.GetInstance().Log = null;
-    }
+    public void Dispose() => GameStaticsCollection.ResetStatics();
 }

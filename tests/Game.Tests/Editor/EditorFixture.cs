@@ -1,11 +1,12 @@
 using System.Numerics;
+using Game.Tests.Core;
 using Game.Tests.EndToEnd;
+using Game.Tests.Levels;
 using LevelEditor;
 using OrvaneSDK;
 using Platform;
 using StudioTavrin;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Editor;
 
@@ -18,7 +19,7 @@ internal sealed class EditorFixture : IDisposable
 {
     public EditorFixture(string? dataFolder = null)
     {
-        ResetStatics();
+        GameStaticsCollection.ResetStatics();
         Log = new Log();
         Log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder });
@@ -123,14 +124,5 @@ internal sealed class EditorFixture : IDisposable
     /// <summary>Ends the editor as closing the window does.</summary>
     public void Quit() => Host.Shutdown();
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        SingletonDataAsset<LevelDataManager>.Forget();
-        GameLog.Reset();
-        GameStatics.ResetAll();
-        Orvane.Reset();
-        RemoteConfig.GetInstance().Clear();
-    }
+    public void Dispose() => GameStaticsCollection.ResetStatics();
 }

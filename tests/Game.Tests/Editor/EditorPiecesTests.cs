@@ -33,4 +33,23 @@ public sealed class EditorPiecesTests : IDisposable
     [InlineData(3.999f, 4.0)]
     public void The_slider_label_rounds_to_hundredths_half_to_even(float value, double shown) =>
         Assert.Equal(shown, InfoSlider.Format(value));
+
+    [Theory]
+    [InlineData("$.platformDatas[1].platformTreadmillValues[0]", "is 30; treadmill values go from 0 to 20", "Platform 2 (middle): treadmill 1 is 30; treadmill values go from 0 to 20")]
+    [InlineData("$.platformDatas[0].groundCount", "is 0; a platform has 1 to 100 ground pieces", "Platform 1 (start): ground pieces is 0; a platform has 1 to 100 ground pieces")]
+    [InlineData("$.objectDatas[1].timeOffset", "is -1; motion phases must be zero or more seconds", "Pillar at x -1.5, z 12.25: time offset is -1; motion phases must be zero or more seconds")]
+    [InlineData("$.objectDatas[0]", "with the obstacles beside it at z 8 it leaves no gap", "Wall at x 0, z 8: with the obstacles beside it at z 8 it leaves no gap")]
+    [InlineData("$.objectDatas[7].zPosition", "is 30, beyond the track", "Object 8: z is 30, beyond the track")]
+    [InlineData("$.platformDatas", "has 1 start and 0 end platforms", "The track has 1 start and 0 end platforms")]
+    [InlineData("$", "the file could not be written (see the log)", "The file could not be written (see the log)")]
+    public void A_problem_of_the_check_names_the_platform_or_the_object_as_the_designer_sees_it(string field, string message, string shown)
+    {
+        var settings = new LevelDataManager { objectEntries = [new() { name = "Wall" }, new() { name = "Pillar" }] };
+        var level = new Level
+        {
+            platformDatas = [new() { platformType = PlatformType.START_PLATFORM }, new() { platformType = PlatformType.MIDDLE_PLATFORM }],
+            objectDatas = [new() { prefabId = 0, xPosition = 0f, zPosition = 8f }, new() { prefabId = 1, xPosition = -1.5f, zPosition = 12.25f }],
+        };
+        Assert.Equal(shown, LevelProblemText.Describe(new LevelContentProblem("level.json", field, message), level, settings));
+    }
 }

@@ -133,5 +133,11 @@ public sealed class EditorRecordTests : IDisposable
         Assert.Equal("3", editor.Editor.levelIdInput!.Text);
         Assert.True(editor.Editor.HasUnsavedEdits);
         Assert.Null(EditorSession.Find(editor.Host)!.TriedLevel);
+
+        // The edits before the try still undo after it.
+        editor.Keys(Key.LeftControl, Key.Z);
+        Assert.Equal(8f, editor.Current.objectDatas[0].zPosition);
+        editor.Keys(Key.LeftControl, Key.Y);
+        Assert.True(EditorRecords.SameContent(edited, editor.Current));
     }
 }

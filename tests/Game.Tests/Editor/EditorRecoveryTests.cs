@@ -34,6 +34,7 @@ public sealed class EditorRecoveryTests : IDisposable
 
         using var second = new EditorFixture(data.Path);
         Assert.True(Recovery(second).IsOffering);
+        Assert.Contains("level 500", Recovery(second).Info!.Value);
         Assert.True(second.Editor.Current.platformDatas.Count == 0);
         second.ClickWidget(second.SceneButton("Recover"));
         Assert.True(EditorRecords.SameContent(edited, second.Current));

@@ -29,7 +29,7 @@ public sealed class EditorUndoTests : IDisposable
     public static TheoryData<string> Edits => new()
     {
         "add platform", "add object", "delete platform", "delete object", "move object",
-        "platform length", "treadmill values", "time offset", "corridor size",
+        "platform length", "treadmill values", "time offset", "corridor size", "load", "clear",
     };
 
     [Theory]
@@ -64,16 +64,17 @@ public sealed class EditorUndoTests : IDisposable
         var field = editor.Editor.platformTreadmillValues!;
         for (int i = 0; i < 150; i++)
         {
-            field.Text = $"{i},0,0";
+            // Every value within the treadmills' 0 to 20, every edit different from the one before.
+            field.Text = $"{i % 21},{i / 21},0";
             editor.Editor.EndMerge();
         }
         for (int i = 0; i < 100; i++)
         {
             editor.Editor.Undo();
         }
-        Assert.Equal(new[] { 49, 0, 0 }, editor.Current.platformDatas[0].platformTreadmillValues);
+        Assert.Equal(new[] { 49 % 21, 49 / 21, 0 }, editor.Current.platformDatas[0].platformTreadmillValues);
         editor.Editor.Redo();
-        Assert.Equal(new[] { 50, 0, 0 }, editor.Current.platformDatas[0].platformTreadmillValues);
+        Assert.Equal(new[] { 50 % 21, 50 / 21, 0 }, editor.Current.platformDatas[0].platformTreadmillValues);
     }
 
     private void Do(string edit)
@@ -114,6 +115,13 @@ public sealed class EditorUndoTests : IDisposable
             case "time offset":
                 SelectAt(0f, 16f);
                 editor.Type(editor.Editor.TimeOffsetField!, "1.75");
+                break;
+            case "load":
+                editor.Type(editor.Editor.LoadInput!, "1");
+                editor.ClickWidget(editor.SceneButton("Load"));
+                break;
+            case "clear":
+                editor.ClickWidget(editor.SceneButton("Clear"));
                 break;
             case "corridor size":
                 SelectAt(0f, 44f);

@@ -18,15 +18,22 @@ public sealed class EndScreenDressingTests
             game.TapToStart();
             game.PlayToEndScreen();
             var end = game.End;
-            var skipText = end.ContinueButton!.SceneObject.GetComponentInChildren<Text>(true)!.SceneObject;
+            var skipText = end.ContinueButton!.SceneObject.GetComponent<CoinActivator>()!.target!;
+            Assert.True(skipText.GetComponentInChildren<Text>(true)!.Value.Length > 0);
             var shine = end.Getx3Button!.SceneObject.GetComponent<Animator>()!;
             Assert.True(game.RunUntil(() => end.ContinueButton.SceneObject.ActiveInHierarchy, 60), $"level {level}: no claim button");
             Assert.False(skipText.ActiveSelf, $"level {level}: the skip text shows at once");
 
             game.Host.RunFor(1.5f);
             Assert.False(skipText.ActiveSelf, $"level {level}: the skip text shows before its interval");
+            // Meanwhile nothing of the plain claim is on the screen, and a tap where it will be claims nothing.
+            Assert.DoesNotContain(end.ContinueButton.SceneObject.GetComponentsInChildren<Graphic>(), g => g.Enabled);
+            game.Hands.Tap(end.ContinueButton);
+            game.Host.RunFrames(3);
+            Assert.True(game.OnEndScreen && end.ContinueButton.IsInteractableInHierarchy, $"level {level}: the hidden claim took a tap");
             game.Host.RunFor(1f);
             Assert.True(skipText.ActiveSelf, $"level {level}: the skip text never shows");
+            Assert.Equal(2, end.ContinueButton.SceneObject.GetComponentsInChildren<Graphic>().Length);
 
             game.Host.RunFrames(1);
             Assert.Equal(end.Getx3Button.Interactable, shine.Enabled);

@@ -107,7 +107,14 @@ public sealed class LevelToLevelTests
         var flight = game.End.StarCurrencyReward!;
         var icons = flight.CurrenyIconPool!.Objects;
         game.Tap(game.End.ContinueButton!);
-        Assert.True(game.RunUntil(() => game.OnStartScreen, 120));
+        var launched = new HashSet<Image>();
+        Assert.True(game.RunUntil(() =>
+        {
+            launched.UnionWith(icons.Where(i => i.SceneObject.ActiveInHierarchy));
+            return game.OnStartScreen;
+        }, 120));
+        // The end screen's closing ends the flight; every icon has left by then.
+        Assert.Equal(flight.CollectAnimationItemCount, launched.Count);
 
         var flying = icons.Where(i => i.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(flying);

@@ -1,7 +1,8 @@
+using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.EndToEnd;
 
@@ -17,7 +18,7 @@ internal sealed class PlayedGame : IDisposable
 
     public PlayedGame(string? dataFolder = null, Level[]? levels = null, string? contentFolder = null, params (string Key, string Value)[] remote)
     {
-        ResetStatics();
+        GameStaticsCollection.ResetStatics();
         Log = new Log();
         Log.AddSink(Lines);
         Host = new HeadlessHost(new HostOptions { Log = Log, Seed = 1, DataFolder = dataFolder, SettingsRules = StoredKeys.Rules() });
@@ -89,6 +90,8 @@ internal sealed class PlayedGame : IDisposable
         }
         Assert.True(button.SceneObject.ActiveInHierarchy, $"'{button.Name}' is not on the screen");
         Assert.True(button.IsInteractableInHierarchy, $"'{button.Name}' does not take taps");
+        // A player taps a button once it shows (the plain claim's face comes a moment after the card).
+        Assert.True(RunUntil(() => button.TargetGraphic == null || button.TargetGraphic.IsActiveAndEnabled, 60 * 5), $"'{button.Name}' never shows");
         Hands.Tap(button);
         Assert.True(Host.RunUntil(() => Hands.PendingTaps == 0, 30));
         Host.RunFrames(1);
@@ -181,15 +184,6 @@ internal sealed class PlayedGame : IDisposable
     public void Dispose()
     {
         Host.ReleaseDataFolder();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        SingletonDataAsset<LevelDataManager>.Forget();
-        GameLog.Reset();
-        GameStatics.ResetAll();
-        Orvane.Reset();
-        RemoteConfig.GetInstance().Clear();
+        GameStaticsCollection.ResetStatics();
     }
 }

@@ -8,6 +8,8 @@ namespace Game.Tests.EndToEnd;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ScreenTapTests
 {
+    private const string StudioPage = "https://games.tavrin.test/more";
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -35,10 +37,30 @@ public sealed class ScreenTapTests
         Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_impression");
         Assert.DoesNotContain(game.Analytics.Records, r => r.Type == "rw_ad_tapped" || r.Type == "rw_ad_skipped");
 
-        // A tap the player means, once the video is up, is an ad click.
-        game.Host.RunFor(SponsorAdScreen.PressGuardSeconds);
+        // A tap the player means, after the burst, is an ad click.
+        game.Host.RunFor((float)TapBurst.GapSeconds + 0.05f);
         game.Tap(sponsor.VisitButton!);
         Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_tapped");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_fresh_tap_counts_on_the_video_as_soon_as_it_is_up()
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(944).Platform(2, 20, 20, 20).End()]);
+        game.TapToStart();
+        game.PlayToEndScreen();
+        Assert.True(game.RunUntil(() => game.Manager.AdManager!.IsRewardedReady && game.End.ContinueRewardedButton!.IsInteractableInHierarchy, 600));
+        game.Host.RunFor(1f);
+
+        // Opened by a key, with no finger on the screen: the first tap on the video is the player's own.
+        game.End.ContinueRewarded_OnClick();
+        var sponsor = game.Sponsor;
+        Assert.True(sponsor.IsShowing);
+        game.Tap(sponsor.SkipButton!);
+
+        Assert.False(sponsor.IsShowing);
+        Assert.Single(game.Analytics.Records, r => r.Type == "rw_ad_skipped");
         Assert.Empty(game.Errors);
     }
 
@@ -46,6 +68,7 @@ public sealed class ScreenTapTests
     public void The_rating_panel_of_the_first_win_waits_until_the_card_is_claimed_and_stands_clear_of_tap_to_start()
     {
         using var game = new PlayedGame(levels: [new TinyLevel(943).Platform(2, 0, 0, 0).End()]);
+        AdConfiguration.Find(game.Host).crossPromoUrl = StudioPage;
         var panel = InAppReviewController.Instance!.RateUsPanel!;
         game.TapToStart();
         bool overTheCard = false;
@@ -74,10 +97,16 @@ public sealed class ScreenTapTests
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void The_first_start_screen_appears_whole_and_every_control_on_it_answers_a_tap()
+    [Theory]
+    [InlineData(StudioPage)]
+    [InlineData(null)]
+    public void The_first_start_screen_appears_whole_and_every_control_on_it_answers_a_tap(string? moreGames)
     {
         using var game = new PlayedGame();
+        if (moreGames != null)
+        {
+            AdConfiguration.Find(game.Host).crossPromoUrl = moreGames;
+        }
         var curtain = game.Scene.FindObjectOfType<LaunchCurtain>()!;
         var sponsor = SponsorAdService.Of(game.Scene);
         Assert.True(curtain.SceneObject.ActiveInHierarchy);
@@ -85,7 +114,8 @@ public sealed class ScreenTapTests
         // When the curtain starts to lift, the banner and the tile are already there.
         game.Host.RunFrames(1);
         Assert.True(sponsor.IsBannerShown);
-        Assert.True(sponsor.IsCrossPromoShown);
+        // The shipped build has no page for MORE GAMES to open, so it shows no tile.
+        Assert.Equal(moreGames != null, sponsor.IsCrossPromoShown);
         Assert.True(game.Host.RunUntil(() => !curtain.SceneObject.ActiveInHierarchy, 60));
 
         var controls = game.Scene.FindObjectsOfType<Button>().Where(b => b.IsInteractableInHierarchy && b.SceneObject.ActiveInHierarchy).ToList();

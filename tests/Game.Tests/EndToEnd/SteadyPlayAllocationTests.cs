@@ -1,8 +1,8 @@
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.EndToEnd;
 

@@ -1,4 +1,4 @@
-namespace TavrinGames.Tests.Levels;
+namespace Game.Tests.Levels;
 
 /// <summary>Finds the committed content folder, so the tests read the files that ship rather than stale copies.</summary>
 internal static class ContentFolder

@@ -32,7 +32,7 @@ public sealed class LevelBuilderTests : IDisposable
         builder.ClearLevel();
         Assert.Null(builder.Root);
         Assert.Empty(builder.PlacedObjects);
-        Assert.All(first, o => Assert.Equal((false, world.Parent), (o.ActiveSelf, o.Transform.Parent)));
+        Assert.All(first, o => Assert.Equal((false, true), (o.ActiveSelf, o.Transform.IsChildOf(world.Parent!))));
 
         builder.Populate(level, 1, 0, null);
         world.Host.RunFrames(1);

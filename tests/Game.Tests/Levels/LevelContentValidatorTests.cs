@@ -1,4 +1,6 @@
-namespace TavrinGames.Tests.Levels;
+using TavrinGames;
+
+namespace Game.Tests.Levels;
 
 public sealed class LevelContentValidatorTests
 {

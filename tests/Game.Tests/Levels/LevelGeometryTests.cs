@@ -1,6 +1,7 @@
 using System.Numerics;
+using TavrinGames;
 
-namespace TavrinGames.Tests.Levels;
+namespace Game.Tests.Levels;
 
 public sealed class LevelGeometryTests
 {

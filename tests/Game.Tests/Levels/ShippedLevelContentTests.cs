@@ -1,6 +1,7 @@
 using Platform;
+using TavrinGames;
 
-namespace TavrinGames.Tests.Levels;
+namespace Game.Tests.Levels;
 
 public sealed class ShippedLevelContentTests
 {

@@ -1,10 +1,11 @@
+using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Reliability;
 
@@ -37,6 +38,18 @@ public sealed class ConfigurationTableTests : IDisposable
             string text = key.DefaultText.Trim('"');
             Assert.True(key.Accepts(text), $"{key.Name}: default {key.DefaultText} is not {key.Expected}");
         }
+    }
+
+    [Fact]
+    public void Every_entry_of_the_table_is_in_its_list_so_the_start_check_and_the_lookup_by_name_see_it()
+    {
+        var left = typeof(ConfigKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => typeof(ConfigKey).IsAssignableFrom(f.FieldType))
+            .Select(f => (Field: f.Name, Key: (ConfigKey)f.GetValue(null)!))
+            .Where(e => !ConfigKeys.All.Contains(e.Key))
+            .Select(e => $"ConfigKeys.{e.Field} (\"{e.Key.Name}\") is not in ConfigKeys.All: add it there, or its bad values go unreported at start.")
+            .ToList();
+        Assert.True(left.Count == 0, string.Join("\n", left));
     }
 
     [Fact]

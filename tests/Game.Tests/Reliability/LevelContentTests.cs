@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Game.Tests.Core;
 using Game.Tests.EndToEnd;
+using Game.Tests.Levels;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Reliability;
 

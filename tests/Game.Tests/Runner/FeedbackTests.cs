@@ -31,15 +31,18 @@ public sealed class FeedbackTests : IDisposable
     [InlineData(540, 960)]
     [InlineData(720, 1280)]
     [InlineData(1280, 1000)]
+    [InlineData(1280, 720)]
     public void The_popup_shrinks_to_half_and_shows_above_the_runner_in_any_window_whoever_steers(int width, int height)
     {
         var camera = f.Scene.MainCamera!;
         camera.PixelRect = new ScreenRect(0, 0, CanvasMapping.ReferenceWidth, CanvasMapping.ReferenceHeight);
         var onCanvas = camera.WorldToScreenPoint(f.Player.Transform.Position);
-        // The window sets its size and draws the 3D view into the letterboxed canvas shape; the autopilot steers.
+        // The window sets its size and draws the 3D view into the play view's rectangle; the autopilot steers.
         var mapping = CanvasMapping.ForWindow(width, height);
         f.Host.Screen.Set(width, height);
-        camera.PixelRect = new ScreenRect(mapping.OffsetX, mapping.OffsetY, 1080 * mapping.Scale, 1920 * mapping.Scale);
+        var view = mapping.CanvasToWindow(new Vector2(mapping.View.X, mapping.View.Y));
+        camera.PixelRect = new ScreenRect(view.X, view.Y, mapping.View.Width * mapping.Scale, mapping.View.Height * mapping.Scale);
+        onCanvas = new Vector3(mapping.ViewToCanvas(new Vector2(onCanvas.X, onCanvas.Y)), onCanvas.Z);
         f.Host.InputSource = new RunnerAutopilot(1, AutopilotMode.NeverSteers);
 
         f.Size = 50f;
@@ -51,7 +54,7 @@ public sealed class FeedbackTests : IDisposable
         var label = f.Player.ButtStateCurrentAnim!;
         var at = label.RectTransform!.GetCanvasRect();
         Assert.InRange(at.X + at.Width / 2, onCanvas.X - 2f, onCanvas.X + 2f);
-        Assert.True(at.Y + at.Height / 2 < onCanvas.Y - 50f);
+        Assert.True(at.Y + at.Height / 2 < onCanvas.Y - 50f * mapping.ViewScale);
         Assert.True(label.Enabled);
     }
 

@@ -50,6 +50,13 @@ public sealed class KeySteeringTests
         Assert.True(game.Manager.IsGameRunning);
         game.PlayToEndScreen();
         Assert.True(game.End.IsWin);
+        // The key presses what the player sees: nothing until the plain claim shows, then the claim.
+        var claim = game.End.ContinueButton!.TargetGraphic!;
+        Assert.False(claim.IsActiveAndEnabled);
+        game.Hands.Press(key);
+        game.Host.RunFrames(2);
+        Assert.True(game.OnEndScreen);
+        Assert.True(game.RunUntil(() => claim.IsActiveAndEnabled, 60 * 5));
         game.Hands.Press(key);
         Assert.True(game.RunUntil(() => game.OnStartScreen, 240));
         Assert.Equal(2, game.Levels.CurrentLevel);

@@ -45,7 +45,7 @@ public sealed class RunnerContactTests : IDisposable
     [InlineData("treadmill", "treadmill")]
     public void Every_way_to_fail_runs_the_one_failure_once(string first, string second)
     {
-        var haptics = new Game.Tests.ServicesExtra.RecordingHaptics();
+        var haptics = new Game.Tests.Services.RecordingHaptics();
         f.Scene.CreateObject("Vibrations").AddComponent<VibrationsManager>(v => v.Haptics = haptics);
         f.Size = 10f;
         Fail(first);

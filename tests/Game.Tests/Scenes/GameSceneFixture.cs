@@ -1,7 +1,7 @@
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Scenes;
 

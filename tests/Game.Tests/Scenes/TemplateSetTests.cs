@@ -1,8 +1,8 @@
 using System.Numerics;
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
 namespace Game.Tests.Scenes;
 

@@ -71,6 +71,26 @@ internal static class TextContrast
     }
 
     // Outline copies are runs of the same characters painted just before the label, in one colour.
+    /// <summary>The items that are labels' own runs, one per line of each label, without their outline copies.</summary>
+    public static IEnumerable<int> LabelRuns(UiDrawItem[] items)
+    {
+        var copies = new HashSet<int>();
+        for (int t = 0; t < items.Length; t++)
+        {
+            if (items[t].Kind == UiDrawKind.Text && OutlineCopies(items, t) is int n && n > 0)
+            {
+                copies.UnionWith(Enumerable.Range(t - n, n));
+            }
+        }
+        for (int t = 0; t < items.Length; t++)
+        {
+            if (items[t].Kind == UiDrawKind.Text && !copies.Contains(t) && items[t].Color.A >= 0.05f && !items[t].Characters.Trim().IsEmpty)
+            {
+                yield return t;
+            }
+        }
+    }
+
     private static int OutlineCopies(UiDrawItem[] items, int t)
     {
         int n = 0;

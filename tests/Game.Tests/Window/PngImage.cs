@@ -1,9 +1,8 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using Platform;
 
 namespace Game.Tests.Window;
 
-/// <summary>A small PNG reader for the checks on the game's screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>A screenshot read back for the checks on the game's pictures, through the platform's own PNG reader.</summary>
 internal sealed class PngImage
 {
     private PngImage(int width, int height, byte[] rgba)
@@ -26,94 +25,8 @@ internal sealed class PngImage
         }
     }
 
-    public static PngImage Read(byte[] file)
-    {
-        ReadOnlySpan<byte> signature = new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
-        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(signature))
-        {
-            throw new InvalidDataException("not a PNG file");
-        }
-        int width = 0, height = 0, channels = 0;
-        using var idat = new MemoryStream();
-        int pos = 8;
-        while (pos + 8 <= file.Length)
-        {
-            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
-            string type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
-            var data = file.AsSpan(pos + 8, length);
-            if (type == "IHDR")
-            {
-                width = BinaryPrimitives.ReadInt32BigEndian(data);
-                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                byte depth = data[8];
-                byte colorType = data[9];
-                channels = colorType switch { 6 => 4, 2 => 3, _ => 0 };
-                if (depth != 8 || channels == 0 || data[12] != 0)
-                {
-                    throw new InvalidDataException($"unsupported PNG: depth {depth}, colour type {colorType}, interlace {data[12]}");
-                }
-            }
-            else if (type == "IDAT")
-            {
-                idat.Write(data);
-            }
-            else if (type == "IEND")
-            {
-                break;
-            }
-            pos += 12 + length;
-        }
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        return new PngImage(width, height, Unfilter(raw.ToArray(), width, height, channels));
-    }
-
-    private static byte[] Unfilter(byte[] raw, int width, int height, int channels)
-    {
-        int stride = width * channels;
-        var current = new byte[stride];
-        var previous = new byte[stride];
-        var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            int at = y * (stride + 1);
-            byte filter = raw[at];
-            for (int i = 0; i < stride; i++)
-            {
-                int a = i >= channels ? current[i - channels] : 0;
-                int b = previous[i];
-                int c = i >= channels ? previous[i - channels] : 0;
-                int x = raw[at + 1 + i];
-                current[i] = (byte)(filter switch
-                {
-                    1 => x + a,
-                    2 => x + b,
-                    3 => x + (a + b) / 2,
-                    4 => x + Paeth(a, b, c),
-                    _ => x,
-                });
-            }
-            for (int px = 0; px < width; px++)
-            {
-                int o = (y * width + px) * 4;
-                rgba[o] = current[px * channels];
-                rgba[o + 1] = current[px * channels + 1];
-                rgba[o + 2] = current[px * channels + 2];
-                rgba[o + 3] = channels == 4 ? current[px * channels + 3] : (byte)255;
-            }
-            (previous, current) = (current, previous);
-        }
-        return rgba;
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a);
-        int pb = Math.Abs(p - b);
-        int pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
+    public static PngImage Read(byte[] file) =>
+        PngDecoder.TryDecode(file, out int width, out int height, out var rgba, out var problem)
+            ? new PngImage(width, height, rgba)
+            : throw new InvalidDataException(problem);
 }

@@ -120,9 +120,10 @@ public class EventSystemTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        ui.Tap(150, 150);
+        // The canvas is 1080 x 1440 at 0.75 here, from x = 555.
+        ui.Tap(530, 50);
         Assert.Equal(0, clicks);
-        ui.Tap(656.25f + 50, 50);
+        ui.Tap(555f + 50, 50);
         Assert.Equal(1, clicks);
     }
 

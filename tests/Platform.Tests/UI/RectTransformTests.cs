@@ -70,24 +70,74 @@ public class RectTransformTests
         AssertRect(bar.GetCanvasRect(), 520, 760, 40, 400);
     }
 
+    // A portrait window fits the canvas; a wider one gets a shorter canvas (down to 3:4) at a larger scale, with the
+    // play view (the 9:16 reference fitted to the window) centred on it.
     [Theory]
-    [InlineData(1080, 1920, 1f, 0f, 0f)]
-    [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1920, 1080, 0.5625f, 656.25f, 0f)]
-    [InlineData(1080, 2400, 1f, 0f, 240f)]
-    public void Letterbox_mapping_fits_the_canvas_centred_and_round_trips(int w, int h, float scale, float ox, float oy)
+    [InlineData(1080, 1920, 1f, 0f, 0f, 1920f, 0f, 1f)]
+    [InlineData(540, 960, 0.5f, 0f, 0f, 1920f, 0f, 1f)]
+    [InlineData(1080, 2400, 1f, 0f, 240f, 1920f, 0f, 1f)]
+    [InlineData(900, 1280, 0.8333f, 0f, 0f, 1536f, 108f, 0.8f)]
+    [InlineData(1280, 720, 0.5f, 370f, 0f, 1440f, 135f, 0.75f)]
+    [InlineData(1920, 1080, 0.75f, 555f, 0f, 1440f, 135f, 0.75f)]
+    [InlineData(800, 800, 0.5556f, 100f, 0f, 1440f, 135f, 0.75f)]
+    public void The_canvas_fits_a_portrait_window_and_gets_shorter_and_larger_in_a_wider_one(int w, int h, float scale, float ox, float oy, float height, float viewX, float viewScale)
     {
         var m = CanvasMapping.ForWindow(w, h);
         Assert.Equal(scale, m.Scale, 4);
-        Assert.Equal(ox, m.OffsetX, 3);
+        Assert.Equal(ox, m.OffsetX, 1);
         Assert.Equal(oy, m.OffsetY, 3);
-        var canvasPoint = new Vector2(123.5f, 1777f);
+        Assert.Equal(new Vector2(1080f, height), m.Size);
+        AssertRect(m.View, viewX, 0f, 1080f * viewScale, 1920f * viewScale);
+        var canvasPoint = new Vector2(123.5f, 1377f);
         var back = m.WindowToCanvas(m.CanvasToWindow(canvasPoint));
         Assert.Equal(canvasPoint.X, back.X, 3);
         Assert.Equal(canvasPoint.Y, back.Y, 3);
-        var corner = m.CanvasToWindow(new Vector2(1080, 1920));
-        Assert.Equal(w - ox, corner.X, 3);
-        Assert.Equal(h - oy, corner.Y, 3);
+        var corner = m.CanvasToWindow(m.Size);
+        Assert.Equal(w - ox, corner.X, 1);
+        Assert.Equal(h - oy, corner.Y, 1);
+        // The play view's middle is the window's middle, and its reference corners land on its canvas corners.
+        Assert.Equal(new Vector2(w * 0.5f, h * 0.5f), m.CanvasToWindow(m.ViewToCanvas(new Vector2(540f, 960f))));
+        Assert.Equal(new Vector2(m.View.Right, m.View.Bottom), m.ViewToCanvas(new Vector2(1080f, 1920f)));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_frame_over_the_play_view_puts_a_point_of_the_view_where_the_view_shows_it(int w, int h)
+    {
+        var ui = new UiFixture();
+        ui.Host.Screen.Set(w, h);
+        var screen = UiBuilder.CreateStretched(ui.Root, "Screen");
+        screen.AnchoredPosition = new Vector2(300f, 0f);
+        var stage = UiBuilder.CreateRect(ui.Root, "Stage", UiBuilder.TopLeft, Vector2.Zero, Vector2.Zero);
+        stage.SceneObject.Transform.SetParent(screen.Transform, false);
+        stage.OverPlayView = true;
+        var marker = UiBuilder.CreateRect(stage.SceneObject, "Marker", UiBuilder.TopLeft, new Vector2(270f, 1440f), new Vector2(100f, 100f));
+        marker.Pivot = new Vector2(0.5f, 0.5f);
+
+        // Three quarters down and a quarter across the 9:16 view, in window pixels, whatever the canvas.
+        float viewScale = MathF.Min(w / 1080f, h / 1920f);
+        var view = new Vector2((w - 1080f * viewScale) * 0.5f, (h - 1920f * viewScale) * 0.5f);
+        var mapping = CanvasMapping.ForWindow(w, h);
+        var r = marker.GetCanvasRect();
+        var middle = mapping.CanvasToWindow(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        Assert.Equal(view.X + 270f * viewScale, middle.X, 2);
+        Assert.Equal(view.Y + 1440f * viewScale, middle.Y, 2);
+        Assert.Equal(100f * viewScale, r.Width * mapping.Scale, 2);
+    }
+
+    [Fact]
+    public void A_fitting_object_shrinks_into_its_parent_about_its_pivot_and_never_grows()
+    {
+        var ui = new UiFixture();
+        var area = UiBuilder.CreateRect(ui.Root, "Area", UiBuilder.TopLeft, new Vector2(100f, 100f), new Vector2(400f, 300f));
+        var big = UiBuilder.CreateRect(area.SceneObject, "Big", UiBuilder.Top, Vector2.Zero, new Vector2(600f, 600f));
+        var small = UiBuilder.CreateRect(area.SceneObject, "Small", UiBuilder.Top, Vector2.Zero, new Vector2(100f, 100f));
+        big.FitInParent = true;
+        small.FitInParent = true;
+
+        AssertRect(big.GetCanvasRect(), 150f, 100f, 300f, 300f);
+        AssertRect(small.GetCanvasRect(), 250f, 100f, 100f, 100f);
     }
 
     private static void AssertRect(UiRect r, float x, float y, float w, float h)

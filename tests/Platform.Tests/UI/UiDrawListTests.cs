@@ -160,6 +160,21 @@ public class UiDrawListTests
     }
 
     [Fact]
+    public void A_field_with_its_whole_text_selected_shows_the_selection_behind_the_text()
+    {
+        var field = UiBuilder.AddInputField(ui.Root, "Name", "name", UiBuilder.TopLeft, new Vector2(100, 100), new Vector2(600, 100), 40f);
+        field.Text = "abcd";
+        ui.Tap(400, 150);
+        ui.KeyPress(Key.LeftControl, Key.A);
+        var items = Build().Items.ToArray();
+        int selection = Array.FindIndex(items, i => i.Kind == UiDrawKind.Rect && i.Color == field.SelectionColor);
+        int text = Array.FindIndex(items, i => i.Kind == UiDrawKind.Text && i.Characters.ToString() == "abcd");
+        Assert.InRange(selection, 0, text - 1);
+        Assert.Equal(items[text].Rect.X, items[selection].Rect.X, 3);
+        Assert.Equal(4 * 0.5f * field.TextComponent!.FontSize, items[selection].Rect.Width, 3);
+    }
+
+    [Fact]
     public void Items_are_in_window_pixels_of_the_letterboxed_canvas()
     {
         ui.Box("Box", 100, 200, 300, 400);

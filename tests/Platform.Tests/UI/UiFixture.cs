@@ -8,6 +8,7 @@ internal sealed class UiFixture : IInputSource
 {
     private readonly List<char> typed = new();
     private readonly HashSet<Key> keys = new();
+    private readonly HashSet<Key> released = new();
     private bool pressed;
     private bool quickTap;
     private Vector2 position;
@@ -64,11 +65,13 @@ internal sealed class UiFixture : IInputSource
         Host.RunFrames(1);
     }
 
-    public void KeyPress(Key key)
+    /// <summary>The keys go down together, are held one frame and come up together (Ctrl+A is LeftControl, A).</summary>
+    public void KeyPress(params Key[] chord)
     {
-        keys.Add(key);
+        keys.UnionWith(chord);
         Host.RunFrames(1);
-        keys.Remove(key);
+        keys.ExceptWith(chord);
+        released.UnionWith(chord);
         Host.RunFrames(1);
     }
 
@@ -84,6 +87,12 @@ internal sealed class UiFixture : IInputSource
         {
             input.SetKey(k, true);
         }
+        // A key let go is told once, so the same key can go down again later.
+        foreach (var k in released)
+        {
+            input.SetKey(k, false);
+        }
+        released.Clear();
         foreach (var c in typed)
         {
             input.AddTypedCharacter(c);

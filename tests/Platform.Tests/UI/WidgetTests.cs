@@ -64,6 +64,30 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Ctrl_A_selects_the_whole_text_which_the_next_character_or_Backspace_replaces_and_a_caret_move_keeps()
+    {
+        var ui = new UiFixture();
+        var field = UiBuilder.AddInputField(ui.Root, "Values", "", UiBuilder.TopLeft, Vector2.Zero, new Vector2(400, 100));
+        field.Text = "10,10,10";
+        ui.Tap(50, 50);
+        ui.KeyPress(Key.LeftControl, Key.A);
+        Assert.True(field.AllSelected);
+        ui.Type("5,");
+        Assert.Equal("5,", field.Text);
+        Assert.False(field.AllSelected);
+
+        ui.KeyPress(Key.RightControl, Key.A);
+        ui.KeyPress(Key.Backspace);
+        Assert.Equal("", field.Text);
+
+        field.Text = "abc";
+        ui.KeyPress(Key.LeftControl, Key.A);
+        ui.KeyPress(Key.Left);
+        ui.Type("x");
+        Assert.Equal("abxc", field.Text);
+    }
+
+    [Fact]
     public void Integer_fields_refuse_letters_and_a_late_minus_and_keep_the_character_limit()
     {
         var ui = new UiFixture();

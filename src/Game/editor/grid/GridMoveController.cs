@@ -76,6 +76,9 @@ public sealed class GridMoveController : Component
         }
     }
 
+    /// <summary>Paints the selected platform's ground blue again, after a resize made new ground pieces.</summary>
+    public static void PaintSelectedPlatform() => Paint(__SelectedLevelEditorPlatform, SelectedColor);
+
     /// <summary>True while the pointer holds the selected object it pressed on.</summary>
     public bool IsDragging => dragging;
 

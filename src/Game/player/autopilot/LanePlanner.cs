@@ -473,7 +473,7 @@ public sealed class LanePlanner
         }
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            if (parent.GetChild(i).SceneObject.CompareTag("blocker_corridor"))
+            if (PlayerController.ContactOf(parent.GetChild(i).SceneObject) == RunnerContact.CorridorBlocker)
             {
                 return true;
             }

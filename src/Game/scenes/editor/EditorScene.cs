@@ -94,6 +94,9 @@ public static class EditorScene
             Builder = builder,
             LoadInput = ui.LoadField,
             MessageText = ui.Message,
+            PlatformInfoText = ui.PlatformInfo,
+            ObjectInfoText = ui.ObjectInfo,
+            NoObjectSettings = ui.NoObjectSettings,
         });
         ui.Length.SceneObject.AddComponent(new InfoSlider { valueText = ui.LengthValue, slider = ui.Length });
         var autosave = ui.Panel.AddComponent(new EditorAutosave { Editor = editor });
@@ -149,11 +152,11 @@ public static class EditorScene
         if (session.Level != null)
         {
             editor.levelIdInput?.SetTextWithoutNotify(session.LevelIdText);
-            editor.Apply(session.Level);
-            if (session.Unsaved)
+            if (session.History != null)
             {
-                editor.MarkUnsaved();
+                editor.Resume(session.History, session.SavedVersion);
             }
+            editor.Apply(session.Level);
             editor.Show("Back from the try: the level is as it was.", false);
             return;
         }

@@ -9,6 +9,7 @@ public static class EditorSceneBindings
 {
     public static void Wire(EditorSceneUi ui, LevelEditorUI editor, GridMoveController controller, EditorRecovery recovery)
     {
+        ui.LevelId.OnValueChanged.AddListener(_ => editor.OnValueChange_LevelId());
         ui.Save.OnClick.AddListener(editor.OnClick_SaveConfirm);
         ui.Try.OnClick.AddListener(() => editor.TryLevel());
         ui.Load.OnClick.AddListener(editor.OnClick_LoadConfirm);
@@ -21,7 +22,7 @@ public static class EditorSceneBindings
         ui.Delete.OnClick.AddListener(editor.OnClick_Delete);
         ui.Length.OnValueChanged.AddListener(_ => editor.OnValueChange_PlatformLength());
         ui.Treadmills.OnValueChanged.AddListener(_ => editor.OnValueChange_PlatformTreadMillValues());
-        ui.Treadmills.OnEndEdit.AddListener(_ => editor.EndMerge());
+        ui.Treadmills.OnEndEdit.AddListener(_ => editor.OnEndEdit_PlatformTreadMillValues());
         ui.TimeOffset.OnValueChanged.AddListener(_ => editor.OnValueChange_TimeOffset());
         ui.TimeOffset.OnEndEdit.AddListener(_ => editor.EndMerge());
         ui.CorridorSize.OnValueChanged.AddListener(editor.OnValueChange_CorridorSize);

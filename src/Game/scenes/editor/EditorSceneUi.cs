@@ -16,6 +16,9 @@ public sealed class EditorSceneUi
     public const float RightWidth = 270f;
     public const float TileSize = 62f;
 
+    /// <summary>Two lines of the message bar's smallest text, so a save's problems stay readable.</summary>
+    public const float MessageBarHeight = 52f;
+
     public static readonly Color PanelColor = new(0.1f, 0.11f, 0.17f, 1f);
     public static readonly Color HeadingColor = new(0.74f, 0.8f, 1f);
     public static readonly Color LabelColor = new(0.93f, 0.94f, 0.97f);
@@ -41,10 +44,13 @@ public sealed class EditorSceneUi
     public List<(Button Button, Image Tile, Image Icon, int Kind)> Kinds { get; } = new();
     public Toggle Motions { get; private set; } = null!;
     public SceneObject PlatformSettings { get; private set; } = null!;
+    public Text PlatformInfo { get; private set; } = null!;
     public Slider Length { get; private set; } = null!;
     public Text LengthValue { get; private set; } = null!;
     public InputField Treadmills { get; private set; } = null!;
     public SceneObject ObjectSettings { get; private set; } = null!;
+    public Text ObjectInfo { get; private set; } = null!;
+    public SceneObject NoObjectSettings { get; private set; } = null!;
     public InputField TimeOffset { get; private set; } = null!;
     public SceneObject CorridorSettings { get; private set; } = null!;
     public InputField CorridorSize { get; private set; } = null!;
@@ -119,29 +125,36 @@ public sealed class EditorSceneUi
 
     private void BuildRight(SceneObject parent)
     {
-        var p = CreateRect(parent, "SelectionPanel", new Vector2(1f, 0f), Vector2.Zero, new Vector2(RightWidth, 330f)).SceneObject;
+        const float height = 280f;
+        var p = CreateRect(parent, "SelectionPanel", new Vector2(1f, 0f), Vector2.Zero, new Vector2(RightWidth, height)).SceneObject;
         PlatformSettings = CreateStretched(p, "PlatformSettings").SceneObject;
-        var ps = AddImage(PlatformSettings, "Background", TopLeft, Vector2.Zero, new Vector2(RightWidth, 270f), PanelColor).SceneObject;
+        var ps = AddImage(PlatformSettings, "Background", TopLeft, Vector2.Zero, new Vector2(RightWidth, height), PanelColor).SceneObject;
         Heading(ps, "PLATFORM", 14f, 12f);
-        Label(ps, "Length", 14f, 38f, 120f);
-        LengthValue = AddText(ps, "LengthValue", "5", 17f, LabelColor, TopLeft, new Vector2(190f, 38f), new Vector2(66f, 22f));
+        PlatformInfo = Info(ps, "PlatformInfo", 36f);
+        Label(ps, "Length", 14f, 84f, 120f);
+        LengthValue = AddText(ps, "LengthValue", "5", 17f, LabelColor, TopLeft, new Vector2(190f, 84f), new Vector2(66f, 22f));
         LengthValue.Alignment = TextAlignment.MiddleRight;
-        Length = AddSlider(ps, "PlatformLength", TopLeft, new Vector2(14f, 66f), new Vector2(RightWidth - 28f, 20f), 5f, 200f, 5f, wholeNumbers: true);
-        Label(ps, "Treadmills (left to right)", 14f, 100f, 240f);
-        Treadmills = Field(ps, "TreadmillValues", "e.g. 5,10,5", 14f, 124f, RightWidth - 28f);
+        Length = AddSlider(ps, "PlatformLength", TopLeft, new Vector2(14f, 112f), new Vector2(RightWidth - 28f, 20f), 5f, 200f, 5f, wholeNumbers: true);
+        Treadmills = Field(ps, "TreadmillValues", "e.g. 5,10,5", 14f, 168f, RightWidth - 28f);
+        // The label is the field's child, so it hides with the field on an end platform.
+        Label(Treadmills.SceneObject, "Treadmills (left to right)", 0f, -24f, 240f);
 
         ObjectSettings = CreateStretched(p, "ObjectSettings").SceneObject;
-        var os = AddImage(ObjectSettings, "Background", TopLeft, Vector2.Zero, new Vector2(RightWidth, 270f), PanelColor).SceneObject;
+        var os = AddImage(ObjectSettings, "Background", TopLeft, Vector2.Zero, new Vector2(RightWidth, height), PanelColor).SceneObject;
         Heading(os, "OBJECT", 14f, 12f);
-        TimeOffset = Field(os, "TimeOffsetField", "0", 14f, 58f, 110f);
+        ObjectInfo = Info(os, "ObjectInfo", 36f);
+        // The time offset, the corridor size and the note share one place: no kind has more than one of them.
+        TimeOffset = Field(os, "TimeOffsetField", "0", 14f, 106f, 110f);
         TimeOffset.ContentType = InputContentType.Decimal;
-        Label(TimeOffset.SceneObject, "Time offset (s)", 0f, -22f, 160f);
-        CorridorSettings = CreateRect(os, "CorridorSizeSettings", TopLeft, new Vector2(0f, 100f), new Vector2(RightWidth, 60f)).SceneObject;
+        Label(TimeOffset.SceneObject, "Time offset (s)", 0f, -24f, 160f);
+        CorridorSettings = CreateRect(os, "CorridorSizeSettings", TopLeft, new Vector2(0f, 82f), new Vector2(RightWidth, 64f)).SceneObject;
         Label(CorridorSettings, "Corridor size", 14f, 0f, 160f);
-        CorridorSize = Field(CorridorSettings, "CorridorSizeInputField", "1", 14f, 22f, 110f);
+        CorridorSize = Field(CorridorSettings, "CorridorSizeInputField", "1", 14f, 24f, 110f);
         CorridorSize.ContentType = InputContentType.Integer;
-        Label(os, "Step by cells", 14f, 166f, 160f);
-        Steps = Field(os, "NumberedSnapField", "1", 14f, 190f, 64f);
+        NoObjectSettings = Info(os, "NoSettings", 92f).SceneObject;
+        NoObjectSettings.GetComponent<Text>()!.Value = "This kind has no time offset or size: drag it or step it.";
+        Label(os, "Step by cells", 14f, 152f, 160f);
+        Steps = Field(os, "NumberedSnapField", "1", 14f, 176f, 64f);
         Steps.ContentType = InputContentType.Integer;
         Steps.SetTextWithoutNotify("1");
         // Up and down the screen are -x and +x, left and right are back and on along the track.
@@ -149,21 +162,21 @@ public sealed class EditorSceneUi
         string[] names = ["StepUp", "StepDown", "StepBack", "StepOn"];
         for (int i = 0; i < 4; i++)
         {
-            StepButtons[i] = SmallButton(os, names[i], arrows[i], 86f + i * 44f, 190f, 40f, ButtonColor, 22f);
+            StepButtons[i] = SmallButton(os, names[i], arrows[i], 86f + i * 44f, 176f, 40f, ButtonColor, 22f);
         }
 
-        Delete = SmallButton(p, "DeleteButton", "Delete", 14f, 282f, RightWidth - 28f, DangerColor);
+        Delete = SmallButton(p, "DeleteButton", "Delete", 14f, 228f, RightWidth - 28f, DangerColor);
     }
 
     private void BuildMessageBar(SceneObject parent)
     {
-        var bar = AddImage(parent, "MessageBar", new Vector2(0f, 1f), new Vector2(LeftWidth, 0f), new Vector2(CanvasSize.X - LeftWidth, 40f), PanelColor);
+        var bar = AddImage(parent, "MessageBar", new Vector2(0f, 1f), new Vector2(LeftWidth, 0f), new Vector2(CanvasSize.X - LeftWidth, MessageBarHeight), PanelColor);
         bar.RaycastTarget = false;
         bar.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         Message = AddLabel(bar.SceneObject, "", 15f, LevelEditor.LevelEditorUI.InfoColor, 12f, TextAlignment.MiddleLeft);
         Message.Bold = false;
         Message.AutoFit = true;
-        Message.MinFontSize = 11f;
+        Message.MinFontSize = 13f;
         Message.RaycastTarget = false;
     }
 
@@ -191,6 +204,15 @@ public sealed class EditorSceneUi
         var t = AddText(parent, text, text, 14f, LabelColor, TopLeft, new Vector2(x, y), new Vector2(width, 20f), bold: false);
         t.Alignment = TextAlignment.MiddleLeft;
         t.RaycastTarget = false;
+    }
+
+    // Two lines of light text telling what is selected.
+    private static Text Info(SceneObject parent, string name, float y)
+    {
+        var t = AddText(parent, name, "", 14f, LabelColor, TopLeft, new Vector2(14f, y), new Vector2(RightWidth - 28f, 40f), bold: false);
+        t.Alignment = TextAlignment.UpperLeft;
+        t.RaycastTarget = false;
+        return t;
     }
 
     private static InputField Field(SceneObject parent, string name, string placeholder, float x, float y, float width) =>

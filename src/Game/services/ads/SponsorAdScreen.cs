@@ -8,14 +8,11 @@ namespace TavrinGames;
 /// The full-screen sponsor panel that stands in for a video: a countdown in real time, then a close control.
 /// Like a video it moves while it runs: its picture bobs and sways and a bar fills up to the end of the countdown.
 /// A rewarded one can be closed early with its skip control, which earns nothing and says so. The panel opens under the
-/// player's finger (on the button that asked for it), so its controls only take a press that began a moment
-/// after it was shown: a burst of taps aimed at that button is neither an ad click nor a skip.
+/// player's finger (on the button that asked for it), so its controls ignore the taps of a run begun before it showed:
+/// a burst of taps aimed at that button is neither an ad click nor a skip, while a fresh press counts at once.
 /// </summary>
 public sealed class SponsorAdScreen : Component
 {
-    /// <summary>Real seconds after the panel shows before a press on it counts.</summary>
-    public const float PressGuardSeconds = 0.5f;
-
     public Text? TitleText;
     public Text? LineText;
     public Text? CountdownText;
@@ -33,8 +30,7 @@ public sealed class SponsorAdScreen : Component
     private float playing;
     private Vector2 picturePlace;
     private bool picturePlaced;
-    private double shownAt;
-    private double lastPressAt = double.NegativeInfinity;
+    private long shownFrame;
 
     public bool IsShowing { get; private set; }
     public bool IsRewarded { get; private set; }
@@ -75,7 +71,7 @@ public sealed class SponsorAdScreen : Component
             countdownLabels[i] = lead + i.ToString(CultureInfo.InvariantCulture);
         }
         shownSecond = -1;
-        shownAt = Time.RealTimeSinceStartup;
+        shownFrame = Time.FrameCount;
         SkipButton?.SceneObject.SetActive(rewarded);
         CloseButton?.SceneObject.SetActive(false);
         SceneObject.SetActive(true);
@@ -103,10 +99,6 @@ public sealed class SponsorAdScreen : Component
 
     protected override void OnUpdate()
     {
-        if (Input.PointerDown)
-        {
-            lastPressAt = Time.RealTimeSinceStartup;
-        }
         if (!IsShowing)
         {
             return;
@@ -191,16 +183,17 @@ public sealed class SponsorAdScreen : Component
         }
     }
 
-    // A click by the pointer ends with a release this frame; its press is this frame's (a quick tap) or the last one
-    // seen. A click made by code (keys, the autopilot) has no press to judge.
+    // A click by the pointer ends with a release this frame and counts when its run of taps began after the panel
+    // showed. A click made by code (keys) has no press to judge.
     private bool PressCounts()
     {
-        if (!Input.PointerUp)
+        if (!Input.PointerUp || Service == null)
         {
             return true;
         }
-        double pressedAt = Input.PointerDown ? Time.RealTimeSinceStartup : lastPressAt;
-        return pressedAt >= shownAt + PressGuardSeconds;
+        var taps = Service.Taps;
+        taps.Track(Input, Time.FrameCount, Time.RealTimeSinceStartup);
+        return taps.StartFrame > shownFrame;
     }
 
     private void End(bool watched)

@@ -52,6 +52,9 @@ public sealed class SponsorAdService : Component, IAdService
     public bool IsCrossPromoShown => crossPromo != null && crossPromo.SceneObject.ActiveSelf;
     public SponsorAdScreen? Screen => screen;
 
+    /// <summary>The player's runs of taps, followed every frame, so the panel knows which began before it showed.</summary>
+    public TapBurst Taps { get; } = new();
+
     /// <summary>The scene's service: the one already there, or a new one on its own object.</summary>
     public static SponsorAdService Of(Scene scene) =>
         scene.Services.Get<SponsorAdService>() ?? scene.CreateObject("SponsorAds").AddComponent<SponsorAdService>();
@@ -67,6 +70,8 @@ public sealed class SponsorAdService : Component, IAdService
         banner.OnClick.AddListener(BannerTapped);
         crossPromo.OnClick.AddListener(CrossPromoTapped);
     }
+
+    protected override void OnUpdate() => Taps.Track(Input, Time.FrameCount, Time.RealTimeSinceStartup);
 
     public void init(IReadOnlyList<string> rewardedVideoAdUnits, IReadOnlyList<string> bannerAdUnits, IReadOnlyList<string> interstitialAdUnits)
     {

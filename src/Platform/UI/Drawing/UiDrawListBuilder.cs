@@ -147,6 +147,10 @@ public sealed class UiDrawListBuilder
                 AddText(text, place, alpha);
             }
         }
+        if (field != null && field.AllSelected)
+        {
+            AddSelection(field, alpha);
+        }
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -304,6 +308,25 @@ public sealed class UiDrawListBuilder
                 Bold = isBold,
             });
         }
+    }
+
+    // Behind the text, so the selected text stays readable on it.
+    private void AddSelection(InputField field, float alpha)
+    {
+        var label = field.TextComponent;
+        if (label == null || label.IsDestroyed || !label.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var place = UiPlacement.Of(UiFrame.Of(label.SceneObject), window);
+        var font = label.Bold ? bold : regular;
+        float px = label.FontSize * place.Scale;
+        var value = label.Value;
+        float total = layout.Layout(font, value, px, float.MaxValue, false, label.LineSpacing);
+        var pen = layout.LinePen(0, place.Rect, label.Alignment, px, label.LineSpacing, total);
+        var (start, length) = layout.Line(0);
+        float width = UiTextLayout.Measure(font, value, start, length, px);
+        Add(place, new UiDrawItem { Kind = UiDrawKind.Rect, Rect = new UiRect(pen.X, pen.Y, width, px), Color = Final(field.SelectionColor, alpha) });
     }
 
     private void AddCaret(InputField field, float alpha)

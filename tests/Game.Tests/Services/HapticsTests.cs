@@ -3,7 +3,7 @@ using OrvaneSDK;
 using Platform;
 using TavrinGames;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Services;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class HapticsTests : IDisposable

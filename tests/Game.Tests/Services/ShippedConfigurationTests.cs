@@ -1,10 +1,10 @@
 using Game.Tests.Core;
+using Game.Tests.Levels;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
-using TavrinGames.Tests.Levels;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Services;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedConfigurationTests : IDisposable
@@ -55,8 +55,27 @@ public sealed class ShippedConfigurationTests : IDisposable
         {
             Assert.Matches("^[0-9a-z]{6}$", config.Get("attribution_token_level_" + level, ""));
         }
-        Assert.True(StorePageLink.IsOpenable(StorePageLink.Configured));
         Assert.Equal(1.4f, config.GetFloat("character_speed", 0f));
+    }
+
+    [Fact]
+    public void The_shipped_links_lead_to_real_pages_or_are_left_out()
+    {
+        Assert.True(ShippedConfiguration.Load(host, null));
+        foreach (var link in new[] { StorePageLink.Configured, AdConfiguration.Find(host).crossPromoUrl })
+        {
+            if (link.Length == 0)
+            {
+                continue;
+            }
+            Assert.True(StorePageLink.IsOpenable(link), link);
+            // The names kept for examples and tests lead nowhere a player could go.
+            string name = new Uri(link).Host;
+            Assert.False(name.EndsWith(".example", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".test", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase) || name.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+                || System.Text.RegularExpressions.Regex.IsMatch(name, @"(^|\.)example\.(com|net|org)$", System.Text.RegularExpressions.RegexOptions.IgnoreCase),
+                $"the shipped link '{link}' is a placeholder");
+        }
     }
 
     [Fact]

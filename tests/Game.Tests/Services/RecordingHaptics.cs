@@ -1,6 +1,6 @@
 using TavrinGames;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Services;
 
 internal sealed class RecordingHaptics : IHaptics
 {

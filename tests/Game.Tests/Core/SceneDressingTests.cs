@@ -1,9 +1,8 @@
 using System.Numerics;
-using Game.Tests.Core;
 using Platform;
 using TavrinGames;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Core;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SceneDressingTests : IDisposable

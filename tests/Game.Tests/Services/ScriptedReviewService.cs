@@ -1,6 +1,6 @@
 using TavrinGames;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Services;
 
 /// <summary>A review service that answers as told and counts what it was asked.</summary>
 internal sealed class ScriptedReviewService : IReviewService

@@ -1,9 +1,8 @@
-using Game.Tests.Core;
 using OrvaneSDK;
 using Platform;
 using TavrinGames;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Core;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class DeviceQualityTests : IDisposable

@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Game.Tests.ServicesExtra;
+namespace Game.Tests.Core;
 
 /// <summary>A window's services with a chosen machine and a record of the links it was asked to open.</summary>
 internal sealed class FakePlatformServices : IPlatformServices

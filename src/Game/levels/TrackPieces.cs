@@ -1,0 +1,112 @@
+using Platform;
+
+namespace TavrinGames;
+
+/// <summary>
+/// The track's pieces (ground pieces, treadmill sections, start pieces) made once and lent to the platforms of
+/// each level, as the level objects are: a piece given back waits inactive under the level parent, and one
+/// taken again comes as a fresh copy of its template would (its pose, and its parts with state reset), so a
+/// level built after the first makes nothing and the next frame has nothing to destroy.
+/// </summary>
+public sealed class TrackPieces
+{
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> spares = new();
+    private readonly Dictionary<SceneObject, Transform> homes = new();
+    private readonly List<IResetForReuse> resets = new();
+    private readonly Transform? parking;
+
+    public TrackPieces(Transform? parking)
+    {
+        this.parking = parking;
+    }
+
+    // Each kind of piece waits under a parent of its own, so lending and taking back never searches a long list.
+    private Transform HomeOf(SceneObject template)
+    {
+        if (!homes.TryGetValue(template, out var home) || home.SceneObject.IsDestroyed)
+        {
+            var o = parking!.SceneObject.Scene.CreateObject(template.Name + " pieces");
+            o.Transform.SetParent(parking, false);
+            home = o.Transform;
+            homes[template] = home;
+        }
+        return home;
+    }
+
+    /// <summary>How many pieces were made so far.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>A piece like a fresh copy of <paramref name="template"/>, under <paramref name="parent"/> at the template's local pose.</summary>
+    public SceneObject Take(SceneObject template, Transform parent)
+    {
+        var scene = parent.SceneObject.Scene;
+        if (parking == null || parking.SceneObject.IsDestroyed || parking.SceneObject.Scene != scene)
+        {
+            // The pools of another scene (the settings outlive scenes): a copy of its own, as without pools.
+            return scene.Instantiate(template, parent);
+        }
+        if (!spares.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<SceneObject>();
+            spares[template] = stack;
+        }
+        var piece = NextSpare(stack);
+        if (piece == null)
+        {
+            // Made where spares wait and only then put in place, so it joins the level as a lent piece does.
+            piece = scene.Instantiate(template, HomeOf(template));
+            piece.SetActive(false);
+            piece.AddComponent<TrackPiece>().Template = template;
+            Made++;
+        }
+        else
+        {
+            piece.GetComponentsInChildren(resets, includeInactive: true);
+            for (int i = 0; i < resets.Count; i++)
+            {
+                resets[i].ResetForReuse();
+            }
+            resets.Clear();
+        }
+        piece.Transform.SetParent(parent, false);
+        piece.Transform.LocalPosition = template.Transform.LocalPosition;
+        piece.Transform.LocalRotation = template.Transform.LocalRotation;
+        piece.Transform.LocalScale = template.Transform.LocalScale;
+        piece.SetActive(template.ActiveSelf);
+        return piece;
+    }
+
+    private static SceneObject? NextSpare(Stack<SceneObject> stack)
+    {
+        while (stack.Count > 0)
+        {
+            var piece = stack.Pop();
+            if (!piece.IsDestroyed)
+            {
+                return piece;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Gives a piece back; one that was not lent by a pool is destroyed, as before.</summary>
+    public void Give(SceneObject piece)
+    {
+        var template = piece.GetComponent<TrackPiece>()?.Template;
+        if (template == null || template.IsDestroyed || parking == null || parking.SceneObject.IsDestroyed || parking.SceneObject.Scene != piece.Scene)
+        {
+            piece.SetActive(false);
+            piece.Transform.SetParent(null);
+            piece.Destroy();
+            return;
+        }
+        piece.SetActive(false);
+        piece.Transform.SetParent(HomeOf(template), false);
+        if (!spares.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<SceneObject>();
+            spares[template] = stack;
+        }
+        stack.Push(piece);
+    }
+}
