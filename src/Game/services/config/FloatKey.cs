@@ -24,8 +24,11 @@ public sealed class FloatKey : ConfigKey
 
     public override string DefaultText => Default.ToString(CultureInfo.InvariantCulture);
 
-    public bool TryRead(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out value) && value >= Min && value <= Max;
+    public bool TryRead(string text, out float value) => TryParse(text, out value) && value >= Min && value <= Max;
+
+    /// <summary>How the configuration reads a number, whatever its range: any style of the invariant culture.</summary>
+    public static bool TryParse(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out value);
 
     public override bool Accepts(string text) => TryRead(text, out _);
 }

@@ -21,8 +21,11 @@ public sealed class IntKey : ConfigKey
 
     public override string DefaultText => Default.ToString(CultureInfo.InvariantCulture);
 
-    public bool TryRead(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value) && value >= Min && value <= Max;
+    public bool TryRead(string text, out int value) => TryParse(text, out value) && value >= Min && value <= Max;
+
+    /// <summary>How the configuration reads a whole number, whatever its range: the way the device's language writes it.</summary>
+    public static bool TryParse(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
 
     public override bool Accepts(string text) => TryRead(text, out _);
 }
