@@ -4,27 +4,13 @@ using TavrinGames;
 namespace Game.Tests.Autoplay;
 
 /// <summary>
-/// The built-in level order played headless from start to end, as `--headless --autoplay` does: a decent
-/// player wins every level, and a runner that never steers loses most of the later ones.
+/// The later levels of the built-in order played headless one by one: a runner that never steers loses most of
+/// them (that a decent player wins them all is <see cref="HeadlessAutoplayTests"/>).
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class AutoplayTests
 {
     private static readonly int OrderLength = LevelOrder.ParseBuiltInDefault().Length;
-
-    [Fact]
-    public void The_autopilot_wins_every_level_of_the_order_in_one_run_with_no_error()
-    {
-        var run = AutoplayRun.Play(seed: 1, levels: OrderLength);
-
-        Assert.Empty(run.Errors);
-        var order = LevelOrder.ParseBuiltInDefault();
-        var expected = order.Select((id, i) => $"level {i + 1} id {id} won").ToArray();
-        var played = run.LevelLines.Select(l => l[..l.IndexOf(" coins", StringComparison.Ordinal)]).ToArray();
-        Assert.Equal(expected, played);
-        Assert.StartsWith($"autoplay: {OrderLength} levels, {OrderLength} won, 0 failed, 0 errors, ", run.Output[^1]);
-        Assert.Matches(@", [1-9]\d* coins spent, [1-9]\d* items owned$", run.Output[^1]);
-    }
 
     [Fact]
     public void A_runner_that_never_steers_fails_at_least_two_thirds_of_the_levels_after_the_tenth()
