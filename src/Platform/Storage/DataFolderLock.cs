@@ -34,16 +34,20 @@ public sealed class DataFolderLock : IDisposable
             // A folder that cannot be made cannot be shared either; its writes fail and say so themselves.
             return new DataFolderLock(null, false);
         }
+        var path = Path.Combine(folder, FileName);
         try
         {
-            return new DataFolderLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), false);
+            // Opened for reading only: the exclusive lock needs no write access, so a read-only folder or lock file is
+            // still held, and a second copy on it still sees the folder in use.
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None), false);
         }
-        catch (IOException)
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException && File.Exists(path))
         {
             return new DataFolderLock(null, true);
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A lock file that cannot be made (a read-only folder without one) is held by no one; saves there fail and say so.
             return new DataFolderLock(null, false);
         }
     }

@@ -73,7 +73,7 @@ public static class SafeFile
     /// for good content or a reason for the warning; <paramref name="source"/> names the generation used. A reader
     /// that does not own the folder passes <paramref name="setAside"/> false and leaves every file where it is.
     /// </summary>
-    public static byte[]? ReadWithFallback(string path, Log log, Func<byte[], string?> problemOf, out string? source, bool setAside = true)
+    public static byte[]? ReadWithFallback(string path, Log log, Func<byte[], string?> problemOf, out string? source, bool setAside = true, long maxBytes = long.MaxValue)
     {
         source = null;
         bool mainPresent = File.Exists(path);
@@ -85,7 +85,7 @@ public static class SafeFile
                 continue;
             }
             anyPresent = true;
-            var bytes = TryRead(candidate, log);
+            var bytes = TryRead(candidate, log, maxBytes);
             string? problem = bytes == null ? "it cannot be read" : ProblemOf(problemOf, bytes);
             if (problem == null)
             {
@@ -233,11 +233,36 @@ public static class SafeFile
         }
     }
 
-    private static byte[]? TryRead(string path, Log log)
+    /// <summary>
+    /// The file's content, refused with an <see cref="IOException"/> once it passes <paramref name="maxBytes"/>, so a
+    /// runaway file or a device (a link to /dev/zero) is never read whole.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        if (maxBytes == long.MaxValue)
+        {
+            return File.ReadAllBytes(path);
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var content = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (content.Length + read > maxBytes)
+            {
+                throw new IOException($"it is larger than {maxBytes / 1024} KB, far more than this file ever holds");
+            }
+            content.Write(chunk, 0, read);
+        }
+        return content.ToArray();
+    }
+
+    private static byte[]? TryRead(string path, Log log, long maxBytes)
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return ReadAllBytes(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,14 +20,20 @@ public sealed class StoredSettings
     public const string FileName = "settings.json";
     public const int FormatVersion = 2;
 
+    /// <summary>Far above any real settings file (each list of items is held to a few hundred KB); a larger one is damaged.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
     private const string IntsSection = "ints";
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
     private const string FormatMember = "format";
     private const string ChecksumMember = "checksum";
 
+    private static readonly string[] Generations = { "", SafeFile.BackupSuffix, SafeFile.StartCopySuffix };
+
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly Log quietLog = new();
     private readonly StoredSettingRules? rules;
     private const double RetryAfterFailureSeconds = 1;
 
@@ -107,10 +113,16 @@ public sealed class StoredSettings
             return;
         }
         var bytes = Serialize();
-        if (SafeFile.WriteAllBytes(FilePath, bytes, lastGood, log))
+        bool wasFailing = SaveFailing;
+        // The first refusal is logged; the retries of a disk that keeps refusing stay quiet until a save succeeds.
+        if (SafeFile.WriteAllBytes(FilePath, bytes, lastGood, wasFailing ? quietLog : log))
         {
             lastGood = bytes.ToArray();
             SaveFailing = false;
+            if (wasFailing)
+            {
+                log.Info($"Progress is saved to '{FilePath}' again.");
+            }
             return;
         }
         // Keep the change and try again a second later, so a full or read-only disk is not hammered every frame.
@@ -162,13 +174,14 @@ public sealed class StoredSettings
         {
             SafeFile.DeleteStrayTemporaries(FilePath);
         }
+        var present = Array.FindAll(Generations, suffix => File.Exists(FilePath + suffix));
         Dictionary<string, Entry>? parsed = null;
-        var bytes = SafeFile.ReadWithFallback(FilePath, log, b => Parse(b, strict: true, out parsed), out string? source, setAside: Writable);
+        var bytes = SafeFile.ReadWithFallback(FilePath, log, b => Parse(b, strict: true, out parsed), out string? source, setAside: Writable, maxBytes: MaxFileBytes);
         if (bytes == null || parsed == null)
         {
             if (Writable)
             {
-                LoadReadableRest();
+                LoadReadableRest(present);
             }
             return;
         }
@@ -188,7 +201,7 @@ public sealed class StoredSettings
         var startCopy = FilePath + SafeFile.StartCopySuffix;
         try
         {
-            if (File.Exists(startCopy) && File.ReadAllBytes(startCopy).AsSpan().SequenceEqual(bytes))
+            if (File.Exists(startCopy) && new FileInfo(startCopy).Length == bytes.Length && File.ReadAllBytes(startCopy).AsSpan().SequenceEqual(bytes))
             {
                 return;
             }
@@ -201,14 +214,16 @@ public sealed class StoredSettings
     }
 
     /// <summary>
-    /// With no good generation left, keeps what can still be read of the damaged file (every value that has its
-    /// kind and range) rather than lose all progress; the damaged files stay aside for a look.
+    /// With no good generation left, keeps what can still be read of the damaged files this start set aside (every
+    /// value that has its kind and range) rather than lose all progress; they stay aside for a look. A file set aside
+    /// by an earlier start is never read back: with no generation present the folder starts afresh.
     /// </summary>
-    private void LoadReadableRest()
+    private void LoadReadableRest(string[] setAside)
     {
-        foreach (var suffix in new[] { "", SafeFile.BackupSuffix, SafeFile.StartCopySuffix })
+        foreach (var suffix in setAside)
         {
-            var aside = FilePath + suffix + SafeFile.CorruptSuffix;
+            // Where the damaged file went: aside, or still in place when it could not be moved.
+            var aside = File.Exists(FilePath + suffix) ? FilePath + suffix : FilePath + suffix + SafeFile.CorruptSuffix;
             if (!File.Exists(aside))
             {
                 continue;
@@ -216,7 +231,7 @@ public sealed class StoredSettings
             byte[] bytes;
             try
             {
-                bytes = File.ReadAllBytes(aside);
+                bytes = SafeFile.ReadAllBytes(aside, MaxFileBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -168,6 +168,11 @@ public sealed partial class KilledGameTests
     {
         var ads = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "ads", "advertising.json"));
         var secrets = Regex.Matches(ads, "\"([0-9a-f]{32}|[0-9a-z]{6})\"").Select(m => m.Groups[1].Value).ToList();
+        // The shipped configuration carries tokens and ad units of its own, which no log line may repeat either.
+        var data = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "config", "default_config.json")))!["data"]!;
+        var keys = data["keys"]!.AsArray().Select(k => (string)k!).ToList();
+        var values = data["values"]!.AsArray().Select(v => v!.ToString()).ToList();
+        secrets.AddRange(keys.Select((k, i) => (k, i)).Where(p => p.k.Contains("token", StringComparison.Ordinal) || p.k.EndsWith("_ad_unit", StringComparison.Ordinal)).Select(p => values[p.i]));
         Assert.NotEmpty(secrets);
         if (passedMilestone)
         {

@@ -91,6 +91,9 @@ public sealed class SteadyFrameAllocationTests
 
         // Two laps: every cell, pool and list has met the most it will hold.
         host.RunFrames(1000);
+        // A collection hands back what is left of this thread's allocation block: a background collection of the other
+        // tests that retires it mid-way would otherwise count that rest as allocated here.
+        GC.Collect(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(400);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -266,6 +266,9 @@ public class SceneDrawListTests
             }
         }
         Fly();
+        // A collection hands back what is left of this thread's allocation block: a background collection of the other
+        // tests that retires it mid-way would otherwise count that rest as allocated here.
+        GC.Collect(0);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Fly();

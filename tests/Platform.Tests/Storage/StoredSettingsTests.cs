@@ -115,6 +115,61 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatNeverEndsIsSetAsideUnreadAndThePreviousGoodCopyUsed()
+    {
+        var settings = Open();
+        settings.SetInt("Level", 4);
+        settings.Save();
+        settings.SetInt("Level", 5);
+        settings.Save();
+        File.Delete(SettingsFile);
+        File.CreateSymbolicLink(SettingsFile, "/dev/zero");
+
+        var reopened = Open();
+
+        Assert.Equal(4, reopened.GetInt("Level"));
+        Assert.True(lines.Contains("larger than", LogLevel.Warning));
+        Assert.True(lines.Contains(StoredSettings.FileName + ".bak", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AFileSetAsideByAnEarlierStartIsNeverReadBackIntoAFolderWithoutSettings()
+    {
+        // A player who removed the settings and their copies to start over, after an old damaged file was set aside.
+        File.WriteAllText(SettingsFile + ".corrupt", "{\"ints\":{\"Level\":7,\"COIN\":\"abc\"},\"floats\":{},\"strings\":{}}");
+
+        var settings = Open();
+
+        Assert.Equal(0, settings.GetInt("Level"));
+        Assert.False(settings.IsDirty);
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void ADiskThatKeepsRefusingIsReportedOnceAndSoIsItsRecovery()
+    {
+        double now = 0;
+        var later = folder.File("later");
+        File.WriteAllText(later, "a file where the data folder should be");
+        var settings = new StoredSettings(later, log, realTime: () => now);
+        settings.SetInt("COIN", 40);
+
+        for (int second = 0; second < 5; second++, now += 1.5)
+        {
+            settings.FlushIfDirty();
+        }
+        Assert.True(settings.SaveFailing);
+        Assert.Equal(1, lines.Count(LogLevel.Error));
+
+        File.Delete(later);
+        settings.FlushIfDirty();
+
+        Assert.False(settings.SaveFailing);
+        Assert.True(lines.Contains("saved to '" + Path.Combine(later, StoredSettings.FileName) + "' again", LogLevel.Info));
+        Assert.Equal(40, new StoredSettings(later, new Log()).GetInt("COIN"));
+    }
+
+    [Fact]
     public void AWriteThatDiedBeforeTheRenameLeavesTheOldFileIntact()
     {
         var settings = Open();

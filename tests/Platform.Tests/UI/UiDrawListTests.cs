@@ -196,6 +196,9 @@ public class UiDrawListTests
             Build();
         }
 
+        // A collection hands back what is left of this thread's allocation block: a background collection of the other
+        // tests that retires it mid-way would otherwise count that rest as allocated here.
+        GC.Collect(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
