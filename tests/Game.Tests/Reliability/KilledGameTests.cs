@@ -221,6 +221,8 @@ public sealed partial class KilledGameTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A killed runtime cannot remove its debugger pipes and diagnostics socket from the temporary folder, so it opens none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var arg in new[] { game, "--headless", "--autoplay", "--levels", "2", "--seed", (lane + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--config", config })
         {
             start.ArgumentList.Add(arg);
