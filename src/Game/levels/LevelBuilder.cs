@@ -55,7 +55,7 @@ public sealed class LevelBuilder : Component
         spareRoot = null;
         Root = root;
         root.SetActive(true);
-        root.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        root.Transform.LocalRotation = Quaternion.Identity;
         root.Transform.LocalScale = Vector3.One;
         root.Transform.Position = new Vector3(0f, PlatformY, 0f);
         Builds++;
@@ -197,7 +197,7 @@ public sealed class LevelBuilder : Component
                 continue;
             }
             spare.Transform.SetParent(root.Transform, false);
-            spare.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            spare.Transform.LocalRotation = Quaternion.Identity;
             spare.Transform.LocalScale = Vector3.One;
             spare.SceneObject.SetActive(true);
             return spare;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 
 namespace OrvaneSDK;
@@ -35,35 +34,18 @@ public sealed class RemoteConfig
 
     /// <summary>Whole numbers only, read the way the device's language writes them ("3.0" is not one).</summary>
     public int GetInt(string key, int def) =>
-        key != null && values.TryGetValue(key, out var v)
-        && int.TryParse(v, NumberStyles.Integer, CultureInfo.CurrentCulture, out int n) ? n : def;
+        key != null && values.TryGetValue(key, out var v) && IntKey.TryParse(v, out int n) ? n : def;
 
     /// <summary>
     /// Any number style in the invariant culture, whatever the device's language: "1.5" is one and a half,
     /// and "1,5" is fifteen because the comma is a thousands separator there.
     /// </summary>
     public float GetFloat(string key, float def) =>
-        key != null && values.TryGetValue(key, out var v)
-        && float.TryParse(v, NumberStyles.Any, CultureInfo.InvariantCulture, out float f) ? f : def;
+        key != null && values.TryGetValue(key, out var v) && FloatKey.TryParse(v, out float f) ? f : def;
 
     /// <summary>"True" or "False" in any case, surrounding white space allowed.</summary>
-    public bool GetBool(string key, bool def)
-    {
-        if (key == null || !values.TryGetValue(key, out var v))
-        {
-            return def;
-        }
-        var t = v.AsSpan().Trim();
-        if (t.Equals("true", StringComparison.OrdinalIgnoreCase))
-        {
-            return true;
-        }
-        if (t.Equals("false", StringComparison.OrdinalIgnoreCase))
-        {
-            return false;
-        }
-        return def;
-    }
+    public bool GetBool(string key, bool def) =>
+        key != null && values.TryGetValue(key, out var v) && BoolKey.TryRead(v, out bool b) ? b : def;
 
     public int GetInt(IntKey key) => GetInt(key, key.Default);
 

@@ -1,5 +1,6 @@
 using Game.Tests.Core;
 using LevelEditor;
+using Platform;
 using TavrinGames;
 
 namespace Game.Tests.Editor;
@@ -24,6 +25,35 @@ public sealed class EditorPiecesTests : IDisposable
             objectEntries = [new() { name = "Wall" }, new() { name = "Jelly" }, new() { name = "LowBar" }, new() { name = "Pillar" }, new() { name = "WallLong" }],
         });
         Assert.Equal(kind, LevelEditorObject.KindFromName(name));
+    }
+
+    [Fact]
+    public void A_toggler_shows_its_object_exactly_while_its_own_toggle_is_on()
+    {
+        var shown = game.Scene.CreateObject("Shown");
+        var toggle = game.Scene.CreateObject("Toggle").AddComponent<Toggle>();
+        toggle.SceneObject.AddComponent<Toggler>(t => t.obj = shown.Transform);
+        var seen = new List<bool>();
+        foreach (var on in new[] { false, true, true, false })
+        {
+            toggle.IsOn = on;
+            game.Host.RunFrames(1);
+            seen.Add(shown.ActiveSelf);
+        }
+        Assert.Equal([false, true, true, false], seen);
+    }
+
+    [Fact]
+    public void The_kind_drop_down_lists_the_kinds_in_table_order_and_its_value_is_the_chosen_kind()
+    {
+        game.Host.Assets.Register(new LevelDataManager { objectEntries = [new() { name = "Jelly" }, new() { name = "Wall" }, new() { name = "LowBar" }] });
+        var dropdown = game.Scene.CreateObject("Kinds").AddComponent<Dropdown>(d => d.Options.Add("old"));
+        var kinds = dropdown.SceneObject.AddComponent<ObjectDropdown>();
+        game.Host.RunFrames(1);
+        dropdown.Value = 2;
+
+        Assert.Equal(["Jelly", "Wall", "LowBar"], dropdown.Options);
+        Assert.Equal(2, kinds.Value);
     }
 
     [Theory]

@@ -112,6 +112,26 @@ public sealed class ConfigurationTableTests : IDisposable
         Assert.Equal(refused ? 1 : 0, lines.Count);
     }
 
+    public static TheoryData<string, string, string> RefusalLines => new()
+    {
+        { "endgame_coin_amount", "-1000", "config: \"endgame_coin_amount\" is '-1000', not a whole number from 0 to 10000; the default 5 is used." },
+        { "character_speed", "fast", "config: \"character_speed\" is 'fast', not a number from 0.1 to 10; the default 1.4 is used." },
+        { "level_end_coin_multipliers", ".2,x", "config: \"level_end_coin_multipliers\" is '.2,x', not 1 to 64 comma-separated numbers from 0 to 100; the default \".2,.3,.4,.5,.6\" is used." },
+        { "bar_size", "3,0,3", "config: \"bar_size\" is '3,0,3', not 1 to 100 comma-separated whole numbers from 1 to 1000; the default \"3,3,3\" is used." },
+        { "show_ads", "maybe", "config: \"show_ads\" is 'maybe', not true or false; the default false is used." },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusalLines))]
+    public void A_refused_value_tells_the_designer_what_the_key_takes_and_what_is_used_instead(string name, string text, string line)
+    {
+        config.SetValue(name, text);
+
+        Read(ConfigKeys.Find(name)!);
+
+        Assert.Equal([line], Warnings);
+    }
+
     private object Read(ConfigKey key) => key switch
     {
         IntKey k => config.GetInt(k),

@@ -3,26 +3,16 @@ using System.Globalization;
 namespace OrvaneSDK;
 
 /// <summary>A whole number, read the way the device's language writes them ("3.0" is not one), within a range.</summary>
-public sealed class IntKey : ConfigKey
+public sealed class IntKey : NumberKey<int>
 {
     public IntKey(string name, int defaultValue, int min, int max)
-        : base(name)
+        : base(name, defaultValue, min, max, "a whole number")
     {
-        Default = defaultValue;
-        Min = min;
-        Max = max;
     }
 
-    public int Default { get; }
-    public int Min { get; }
-    public int Max { get; }
+    /// <summary>How the configuration reads a whole number, whatever its range: the way the device's language writes it.</summary>
+    public static bool TryParse(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
 
-    public override string Expected => $"a whole number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}";
-
-    public override string DefaultText => Default.ToString(CultureInfo.InvariantCulture);
-
-    public bool TryRead(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value) && value >= Min && value <= Max;
-
-    public override bool Accepts(string text) => TryRead(text, out _);
+    protected override bool Parse(string text, out int value) => TryParse(text, out value);
 }

@@ -38,7 +38,8 @@ public sealed class DesktopHaptics : Component, IHaptics
         SceneObject.Scene.Services.Set(this);
         var canvas = UiBuilder.CreateCanvas(SceneObject.Scene, "Haptics Canvas", CanvasSortOrder, Transform);
         frame = canvas.SceneObject.CreateChild("Pulse Frame");
-        frame.AddComponent<RectTransform>().Stretch();
+        // The pulse frames the play view, which a wide window's interface canvas is wider than.
+        frame.AddComponent<RectTransform>().OverPlayView = true;
         edges[0] = AddEdge("Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
         edges[1] = AddEdge("Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
         edges[2] = AddEdge("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f));
