@@ -5,7 +5,7 @@ internal static class TempFolder
 {
     public static string Make(string what)
     {
-        var path = Path.Combine(Path.GetTempPath(), "analytics-tests", what + "-" + Guid.NewGuid().ToString("N")[..10]);
+        var path = Path.Combine(Path.GetTempPath(), "analytics-tests-" + what + "-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(path);
         return path;
     }

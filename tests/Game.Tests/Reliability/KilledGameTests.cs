@@ -21,24 +21,30 @@ public sealed partial class KilledGameTests
     /// <summary>A line is only held against the disk once the frame that printed it has surely ended.</summary>
     private static readonly TimeSpan Margin = TimeSpan.FromMilliseconds(250);
 
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(40);
+    /// <summary>A bound on runs, not on time: a run that ends before its kill moment is not a kill, and the next is tried.</summary>
+    private const int RunsPerLane = KillsPerLane * 3;
+
+    /// <summary>How long a child run may take, however busy the machine: two levels take a few seconds on a quiet one.</summary>
+    private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(120);
 
     [GeneratedRegex(@"^level (\d+) id -?\d+ won coins (-?\d+)$")]
     private static partial Regex WonLine();
+
+    [GeneratedRegex(@"^level \d+ id -?\d+ (won|failed) coins -?\d+$")]
+    private static partial Regex LevelLine();
 
     [Fact]
     public void A_game_killed_at_twenty_four_moments_over_two_levels_loses_nothing_it_reported()
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Game.dll");
         Assert.True(File.Exists(game), game);
-        var clock = Stopwatch.StartNew();
         var failures = new List<string>();
         var kills = new int[Lanes];
         Parallel.For(0, Lanes, lane =>
         {
             try
             {
-                kills[lane] = RunLane(game, lane, clock);
+                kills[lane] = RunLane(game, lane);
             }
             catch (Exception e)
             {
@@ -49,7 +55,7 @@ public sealed partial class KilledGameTests
             }
         });
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        Assert.True(kills.Sum() >= 20, $"only {kills.Sum()} kills landed");
+        Assert.True(kills.Sum() >= 20, $"only {kills.Sum()} kills landed in {Lanes * RunsPerLane} runs at most (per lane: {string.Join(", ", kills)})");
     }
 
     /// <summary>Every price out of reach and no chest room, so the autopilot never spends and every win's reward stays.</summary>
@@ -58,14 +64,14 @@ public sealed partial class KilledGameTests
           "values": ["false", 1000000, 1000000, 1000000, 1000000, 1000000] } }
         """;
 
-    private static int RunLane(string game, int lane, Stopwatch clock)
+    private static int RunLane(string game, int lane)
     {
         using var dir = new TempDataFolder();
         var config = Path.Combine(Path.GetTempPath(), "killed-config-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(config, NoSpending);
         try
         {
-            return RunLane(game, lane, clock, dir, config);
+            return RunLane(game, lane, dir, config);
         }
         finally
         {
@@ -73,7 +79,7 @@ public sealed partial class KilledGameTests
         }
     }
 
-    private static int RunLane(string game, int lane, Stopwatch clock, TempDataFolder dir, string config)
+    private static int RunLane(string game, int lane, TempDataFolder dir, string config)
     {
         var random = new Random(lane + 1);
         int startLevel = lane == 0 ? 8 : 0;
@@ -85,33 +91,43 @@ public sealed partial class KilledGameTests
             seed.Save();
         }
         var first = Run(game, dir.Path, config, lane, kill: null);
-        Assert.True(first.Exited, "an undisturbed run did not end");
+        Assert.True(first.Exited, $"an undisturbed run of two levels did not end within {ChildLimit.TotalSeconds:0} s");
         var lifetime = first.Duration;
         var output = new List<string>(first.Lines);
         var rewards = RemotedCurrencyRewardManager.BuildTable(ShippedCoinStep());
         int storedLevel = Check(dir, first.Lines, startLevel, rewards, startLevel, "the undisturbed run");
         int kills = 0;
-        while (kills < KillsPerLane && clock.Elapsed < Deadline)
+        for (int runs = 0; kills < KillsPerLane && runs < RunsPerLane; runs++)
         {
             var at = lifetime * (0.15 + 0.9 * random.NextDouble());
             var run = Run(game, dir.Path, config, lane, at);
             output.AddRange(run.Lines);
-            kills += run.Exited ? 0 : 1;
+            if (run.Exited)
+            {
+                // Later starts are quicker than the first (the compiled-method profile is on disk by then) and the
+                // machine's load changes, so the next moments are drawn from the latest whole run.
+                lifetime = run.Duration;
+            }
+            else
+            {
+                kills++;
+            }
             storedLevel = Check(dir, run.HeldLines, storedLevel, rewards, startLevel, $"the kill at {at.TotalSeconds:0.00} s");
         }
         if (lane == 1)
         {
-            // A termination request, unlike a kill, is answered with a clean end and a last save.
+            // A termination request, unlike a kill, is answered with a clean end and a last save. It is sent as the
+            // first level is reported, so it reaches the game in its second level, however fast the machine runs it.
             ChildRun asked;
             int tries = 0;
             do
             {
-                // A run quicker than the first may end before the request; then it is asked earlier in the next.
-                asked = Run(game, dir.Path, config, lane, lifetime * (0.6 - 0.1 * tries), terminate: true);
+                // Only a game that played its whole second level before the request got there ends without it.
+                asked = Run(game, dir.Path, config, lane, kill: null, terminateAfter: LevelLine().IsMatch);
                 output.AddRange(asked.Lines);
             }
             while (++tries < 3 && asked.ExitCode == 0 && !asked.Lines.Exists(l => l.StartsWith("quit:", StringComparison.Ordinal)));
-            Assert.True(asked.Exited, "the game did not end after SIGTERM");
+            Assert.True(asked.Exited, $"the game, sent SIGTERM once it reported its first level, had not ended {ChildLimit.TotalSeconds:0} s after it started");
             Assert.Equal(0, asked.ExitCode);
             Assert.Contains(asked.Lines, l => l.StartsWith("quit: SIGTERM received", StringComparison.Ordinal));
             Check(dir, asked.Lines, storedLevel, rewards, startLevel, "SIGTERM");
@@ -193,8 +209,11 @@ public sealed partial class KilledGameTests
 
     private const int SigTerm = 15;
 
-    /// <summary>Runs the game to its end, or until <paramref name="kill"/>: then kills it, or with <paramref name="terminate"/> asks it to end.</summary>
-    private static ChildRun Run(string game, string dataFolder, string config, int lane, TimeSpan? kill, bool terminate = false)
+    /// <summary>
+    /// Runs the game to its end, or until <paramref name="kill"/> and then kills it; with <paramref name="terminateAfter"/>,
+    /// asks it to end by SIGTERM as soon as it prints a line that matches.
+    /// </summary>
+    private static ChildRun Run(string game, string dataFolder, string config, int lane, TimeSpan? kill, Func<string, bool>? terminateAfter = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -202,6 +221,8 @@ public sealed partial class KilledGameTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A killed runtime cannot remove its debugger pipes and diagnostics socket from the temporary folder, so it opens none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var arg in new[] { game, "--headless", "--autoplay", "--levels", "2", "--seed", (lane + 1).ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--config", config })
         {
             start.ArgumentList.Add(arg);
@@ -209,6 +230,7 @@ public sealed partial class KilledGameTests
         var lines = new List<(TimeSpan At, string Line)>();
         var clock = Stopwatch.StartNew();
         using var process = new Process { StartInfo = start };
+        int asked = 0;
         DataReceivedEventHandler keep = (_, e) =>
         {
             if (e.Data != null)
@@ -217,6 +239,10 @@ public sealed partial class KilledGameTests
                 {
                     lines.Add((clock.Elapsed, e.Data));
                 }
+                if (terminateAfter != null && terminateAfter(e.Data) && Interlocked.Exchange(ref asked, 1) == 0)
+                {
+                    SendSignal(process.Id, SigTerm);
+                }
             }
         };
         process.OutputDataReceived += keep;
@@ -224,13 +250,8 @@ public sealed partial class KilledGameTests
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        bool exited = process.WaitForExit(kill ?? TimeSpan.FromSeconds(30));
+        bool exited = process.WaitForExit(kill ?? ChildLimit);
         var killedAt = clock.Elapsed;
-        if (!exited && terminate)
-        {
-            SendSignal(process.Id, SigTerm);
-            exited = process.WaitForExit(TimeSpan.FromSeconds(20));
-        }
         if (!exited)
         {
             process.Kill();
