@@ -78,15 +78,26 @@ public static class GameBootstrap
         var loaded = new LevelContentLoader(new Log()).Load(contentFolder);
         var problems = new List<LevelContentProblem>(loaded.LoadProblems);
         problems.AddRange(LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault()));
-        problems.AddRange(StoreCatalogue.Validate(contentFolder));
+        var pages = new List<InventoryItemList>();
+        problems.AddRange(StoreCatalogue.Validate(contentFolder, pages));
         foreach (var problem in problems)
         {
             output.WriteLine(problem.ToString());
         }
         output.WriteLine(problems.Count == 0
-            ? $"content ok: {loaded.Levels.Count} levels, {loaded.Palettes.Count} palettes"
+            ? $"content ok: {loaded.Levels.Count} levels, {loaded.Palettes.Count} palettes, catalogue of {pages.Count} pages and {ItemCount(pages)} items"
             : $"content has {problems.Count} problem(s)");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static int ItemCount(List<InventoryItemList> pages)
+    {
+        int count = 0;
+        foreach (var page in pages)
+        {
+            count += page.itemList.Count;
+        }
+        return count;
     }
 
     private static List<Level> LevelsKept(LevelContent loaded, HashSet<string> badFiles)

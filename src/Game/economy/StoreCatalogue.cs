@@ -75,9 +75,10 @@ public static class StoreCatalogue
 
     /// <summary>
     /// Every problem of the catalogue folder: files that do not load, pages that break the rules of their place,
-    /// missing places, and prices in the shipped configuration that are not positive.
+    /// missing places, and prices in the shipped configuration that are not positive. The pages that loaded are
+    /// added to <paramref name="checkedPages"/>, for a report of what was checked.
     /// </summary>
-    public static List<LevelContentProblem> Validate(string contentFolder)
+    public static List<LevelContentProblem> Validate(string contentFolder, List<InventoryItemList>? checkedPages = null)
     {
         var problems = new List<LevelContentProblem>();
         var folder = Path.Combine(contentFolder, Folder);
@@ -130,6 +131,7 @@ public static class StoreCatalogue
         {
             problems.Add(new(configPath, "(file)", $"the shipped configuration cannot be read ({e.Message})"));
         }
+        checkedPages?.AddRange(pages);
         return problems;
     }
 }

@@ -184,7 +184,10 @@ public static class LevelContentValidator
         }
     }
 
-    /// <summary>Every z where static obstacles overlap must keep a gap the runner fits through.</summary>
+    /// <summary>
+    /// Every z where static obstacles overlap must keep a gap the runner's body fits through, within the ground
+    /// that body reaches when steered to either side.
+    /// </summary>
     private static void CheckRowsPassable(string file, Level level, LevelDataManager settings, List<LevelContentProblem> problems)
     {
         var blockers = new List<(int Index, float X0, float X1, float Z0, float Z1)>();
@@ -218,7 +221,7 @@ public static class LevelContentValidator
             }
             if (!HasGap(covering))
             {
-                problems.Add(new(file, $"$.objectDatas[{probe.Index}]", $"with the obstacles beside it at z {Format(probe.Z0)} it leaves no gap of {Format(ObstacleFootprint.RunnerWidth)} for the runner"));
+                problems.Add(new(file, $"$.objectDatas[{probe.Index}]", $"with the obstacles beside it at z {Format(probe.Z0)} it leaves no gap of {Format(PlayerController.BodyWidth)} for the runner"));
                 reportedUntil = probe.Z1;
             }
         }
@@ -226,17 +229,20 @@ public static class LevelContentValidator
 
     private static bool HasGap(List<(float X0, float X1)> covered)
     {
+        const float reach = PlayerController.SteerLimit + PlayerController.BodyRadius < LevelGeometry.LaneHalfWidth
+            ? PlayerController.SteerLimit + PlayerController.BodyRadius
+            : LevelGeometry.LaneHalfWidth;
         covered.Sort((a, b) => a.X0.CompareTo(b.X0));
-        float free = -LevelGeometry.LaneHalfWidth;
+        float free = -reach;
         foreach (var (x0, x1) in covered)
         {
-            if (x0 - free >= ObstacleFootprint.RunnerWidth)
+            if (MathF.Min(x0, reach) - free >= PlayerController.BodyWidth)
             {
                 return true;
             }
             free = MathF.Max(free, x1);
         }
-        return LevelGeometry.LaneHalfWidth - free >= ObstacleFootprint.RunnerWidth;
+        return reach - free >= PlayerController.BodyWidth;
     }
 
     private static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);

@@ -7,9 +7,6 @@ namespace TavrinGames;
 /// </summary>
 public static class ObstacleFootprint
 {
-    /// <summary>The width of free ground a runner needs to pass.</summary>
-    public const float RunnerWidth = 0.8f;
-
     /// <summary>Length of one corridor grid unit along z.</summary>
     public const float CorridorUnitLength = 2.5f;
 

@@ -21,6 +21,15 @@ public sealed partial class PlayerController
     /// <summary>An obstacle hit below this size loses the level, unless the configuration forgives such hits.</summary>
     public const float FailSize = 15f;
 
+    /// <summary>The radius of the runner's body; the content check proves every row leaves a gap this body fits.</summary>
+    public const float BodyRadius = 0.38f;
+
+    /// <summary>The width of the runner's body.</summary>
+    public const float BodyWidth = 2f * BodyRadius;
+
+    /// <summary>How far either side of the lane centre the runner's centre is steered at most.</summary>
+    public const float SteerLimit = 2.1f;
+
     /// <summary>The most pointer motion, in pixels, that one physics step steers by.</summary>
     public const float MaxSwipePixels = 20f;
 

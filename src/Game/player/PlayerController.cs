@@ -27,8 +27,8 @@ public sealed partial class PlayerController : Component
     public Text? ButtStateAnimation;
     public Text? ButtStateCurrentAnim;
     public float speed = 4f;
-    public float xMinClamp = -2.1f;
-    public float xMaxClamp = 2.1f;
+    public float xMinClamp = -SteerLimit;
+    public float xMaxClamp = SteerLimit;
     public bool airborne;
     public CharacterChanger? CharacterChanger;
     public CharacterComponents? CurrentCharacter;

@@ -89,7 +89,7 @@ public static class GameSceneWorld
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         body.UseGravity = true;
         var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.38f;
+        capsule.Radius = PlayerController.BodyRadius;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         var look = o.CreateChild("LookTarget");

@@ -108,6 +108,38 @@ public sealed class LevelContentValidatorTests
         });
     }
 
+    // Walls (1.4 wide) across z 65: a middle gap, or only the strip at the right edge, that is wider or narrower
+    // than the runner's body by 0.01. The edge strip counts only as far as the steered runner's body reaches.
+    public static TheoryData<string, float[], bool> RowsAgainstTheRunnersWidth()
+    {
+        const float wall = 1.4f;
+        const float reach = PlayerController.SteerLimit + PlayerController.BodyRadius;
+        float Middle(float gap) => (gap + wall) / 2f;
+        float EdgeWall(float covered) => covered - wall / 2f;
+        return new()
+        {
+            { "middle gap a little wider", [-Middle(PlayerController.BodyWidth + 0.01f), Middle(PlayerController.BodyWidth + 0.01f)], true },
+            { "middle gap a little narrower", [-Middle(PlayerController.BodyWidth - 0.01f), Middle(PlayerController.BodyWidth - 0.01f)], false },
+            { "edge strip a little wider than the body reaches", [-1.8f, -0.4f, EdgeWall(reach - PlayerController.BodyWidth - 0.01f)], true },
+            { "edge strip a little narrower than the body reaches", [-1.8f, -0.4f, EdgeWall(reach - PlayerController.BodyWidth + 0.01f)], false },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(RowsAgainstTheRunnersWidth))]
+    public void A_row_passes_only_with_a_gap_the_runners_body_fits_through(string row, float[] wallXs, bool passes)
+    {
+        var fixture = new Fixture();
+        foreach (float x in wallXs)
+        {
+            fixture.Level.objectDatas.Add(new() { prefabId = 1, xPosition = x, zPosition = 65f });
+        }
+
+        var problems = LevelContentValidator.Validate(fixture.Content, fixture.Order);
+
+        Assert.True(passes == (problems.Count == 0), row + ": " + string.Join("; ", problems));
+    }
+
     [Fact]
     public void Moving_obstacles_and_jelly_never_count_as_blocking_a_row()
     {

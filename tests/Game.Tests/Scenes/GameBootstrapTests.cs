@@ -19,6 +19,12 @@ public sealed class GameBootstrapTests : IDisposable
     {
         var output = new StringWriter();
         Assert.Equal(0, GameBootstrap.ValidateContent(folder, output));
+        var pages = StoreCatalogue.Load(Path.Combine(folder, StoreCatalogue.Folder), new Log());
+        Assert.Equal(
+            $"content ok: {Directory.GetFiles(Path.Combine(folder, "levels"), "*.json").Length} levels, "
+                + $"{Directory.GetFiles(Path.Combine(folder, "palettes"), "*.json").Length} palettes, "
+                + $"catalogue of {StoreCatalogue.PageCount} pages and {pages.Sum(p => p.itemList.Count)} items",
+            output.ToString().Trim());
 
         using var game = new GameTestHost();
         var content = GameBootstrap.LoadContent(game.Host, folder);

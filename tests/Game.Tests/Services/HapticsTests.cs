@@ -158,9 +158,11 @@ public sealed class HapticsTests : IDisposable
             }
             Assert.Equal(look.Count, flashes + 1);
             Assert.False(edges[0].SceneObject.ActiveInHierarchy);
-            Assert.True(game.Lines.Contains("haptics: " + look.Name, LogLevel.Info));
+            Assert.Equal(pattern, layer.LastPattern);
         }
-        Assert.Equal(patterns.Length, game.Lines.Lines.Count(l => l.Message.StartsWith("haptics: ", StringComparison.Ordinal)));
+        Assert.Equal(patterns.Length, layer.PlayCount);
+        // A pulse comes with every jelly taken: the log is no place for it.
+        Assert.DoesNotContain(game.Lines.Lines, l => l.Message.Contains("haptics", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -57,8 +57,8 @@ public sealed class LanePlanner
     private float recoveryStart;
 
     // The runner's body, from its collider: half its width and depth, and its height.
-    private float runnerHalfWidth = 0.38f;
-    private float runnerHalfDepth = 0.38f;
+    private float runnerHalfWidth = PlayerController.BodyRadius;
+    private float runnerHalfDepth = PlayerController.BodyRadius;
     private float runnerHeight = 1.8f;
     private PlayerController? measured;
     private PlayerController? plannedFor;

@@ -5,14 +5,13 @@ namespace TavrinGames;
 
 /// <summary>
 /// Haptics for a machine that cannot vibrate: each pattern flashes a thin frame round the screen in its own
-/// colour, length and count, on a canvas above every screen, and writes one log line. It runs on real time, so
-/// it shows while the game is slowed or paused, and it never catches the pointer.
+/// colour, length and count, on a canvas above every screen. It writes no log line: a pulse comes with every
+/// jelly taken, too often to tell a reader anything. It runs on real time, so it shows while the game is slowed
+/// or paused, and it never catches the pointer.
 /// </summary>
 public sealed class DesktopHaptics : Component, IHaptics
 {
     public const int CanvasSortOrder = 900;
-
-    private static readonly string[] LogLines = BuildLogLines();
 
     private readonly Image?[] edges = new Image?[4];
     private SceneObject? frame;
@@ -20,7 +19,7 @@ public sealed class DesktopHaptics : Component, IHaptics
     private float elapsed;
     private bool playing;
 
-    /// <summary>The pattern shown last, for tests and the log.</summary>
+    /// <summary>The pattern shown last.</summary>
     public HapticPattern? LastPattern { get; private set; }
 
     public int PlayCount { get; private set; }
@@ -54,8 +53,6 @@ public sealed class DesktopHaptics : Component, IHaptics
         PlayCount++;
         elapsed = 0f;
         playing = true;
-        int index = (int)pattern;
-        Log.Info(index >= 0 && index < LogLines.Length ? LogLines[index] : "haptics: " + pulse.Name);
         SetThickness(pulse.Thickness);
         frame?.SetActive(true);
         Show(0f);
@@ -95,18 +92,6 @@ public sealed class DesktopHaptics : Component, IHaptics
                 edge.Color = color;
             }
         }
-    }
-
-    // Made once, so a pulse in the middle of play builds no text.
-    private static string[] BuildLogLines()
-    {
-        var patterns = Enum.GetValues<HapticPattern>();
-        var lines = new string[patterns.Length];
-        for (int i = 0; i < patterns.Length; i++)
-        {
-            lines[i] = "haptics: " + HapticPulse.For(patterns[i]).Name;
-        }
-        return lines;
     }
 
     private Image AddEdge(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
