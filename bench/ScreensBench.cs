@@ -11,8 +11,8 @@ namespace Bench;
 /// The economy's screens in a real window: the frame that opens the store and the frame that opens the chest
 /// room, against the frame budget, and the bytes a frame allocates while the store, the chest room and the gift
 /// screen are held open. Options: --window WxH, --hold N (frames per held screen), --shots DIR (saves a picture of
-/// every store page, an open-now flash, the gift before and after opening, and the chest room before and after
-/// each chest).
+/// the start screen with its more-games tile, the cards the tile and the banner open, every store page, an open-now
+/// flash, the gift before and after opening, and the chest room before and after each chest).
 /// </summary>
 public static class ScreensBench
 {
@@ -87,6 +87,8 @@ public static class ScreensBench
         var store = gm.Store!;
         var held = new Held();
 
+        ShootSponsorCards(window, host.ActiveScene!, shooter);
+
         double storeOpen = Timed(window, gm.OpenCloseStore);
         for (int page = 0; page < store.mPages.Count; page++)
         {
@@ -144,6 +146,24 @@ public static class ScreensBench
         Console.WriteLine(Metric("screens_frame_budget_ms", FrameBudgetMs, "ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"metric screens_bytes_per_frame {held.BytesPerFrame} bytes"));
         return 0;
+    }
+
+    private static void ShootSponsorCards(RaylibWindow window, Scene scene, Shooter shooter)
+    {
+        var sponsors = SponsorAdService.Of(scene);
+        var events = UiEventSystem.Find(scene)!;
+        Until(window, () => sponsors.IsCrossPromoShown && sponsors.IsBannerShown, 5);
+        Wait(window, 0.5);
+        shooter.Take(window, "start-more-games");
+        events.Click(scene.FindObjectsOfType<Button>().First(b => b.Name == "CrossPromo"));
+        Wait(window, 0.3);
+        shooter.Take(window, "more-games-card");
+        events.Click(sponsors.CrossPromoCard!.CloseButton!);
+        events.Click(scene.FindObjectsOfType<Button>().First(b => b.Name == "SponsorBanner"));
+        Wait(window, 0.3);
+        shooter.Take(window, "banner-card");
+        events.Click(sponsors.BannerCard!.CloseButton!);
+        Wait(window, 0.3);
     }
 
     private static string Metric(string name, double value, string unit) =>

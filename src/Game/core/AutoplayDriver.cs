@@ -4,8 +4,9 @@ using Platform;
 namespace TavrinGames;
 
 /// <summary>
-/// Taps through the screens for the autopilot: starts each level from the start screen, reads the result on the
-/// end screen, prints one line per level and goes on until the wanted number of levels has been played.
+/// Taps through the screens for the autopilot: closes whatever card covers them (<see cref="ScreenCover"/>), starts
+/// each level from the start screen, reads the result on the end screen, prints one line per level and goes on
+/// until the wanted number of levels has been played.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -55,26 +56,16 @@ public sealed class AutoplayDriver : Component
         {
             return;
         }
-        // A player closes an interstitial once it lets them, and waits meanwhile; the game goes on under none.
+        // A player deals with a card over the screens first (closing it once it lets them, waiting meanwhile) and
+        // presses nothing beneath it; the game goes on under none.
         if (Scene != null && (sponsors == null || sponsors.IsDestroyed))
         {
             // Found once: looking through the whole scene every frame costs more than the game itself.
             sponsors = SponsorAdService.Of(Scene);
         }
-        var sponsor = sponsors?.Screen;
-        if (sponsor != null && sponsor.IsShowing)
+        if (ScreenCover.Find(sponsors, out var close))
         {
-            if (sponsor.CanClose)
-            {
-                Press(sponsor.CloseButton, sponsor.Close);
-            }
-            return;
-        }
-        // A player closes the rating panel with "later" before going on.
-        var rateUs = InAppReviewController.Instance?.RateUsPanel;
-        if (rateUs != null && rateUs.ActiveInHierarchy)
-        {
-            rateUs.GetComponent<RateUsPanel>()?.LaterClick();
+            Press(close);
             return;
         }
         // The store, the chest room and the gift come first, as a player deals with them before going on.
@@ -110,6 +101,16 @@ public sealed class AutoplayDriver : Component
         }
     }
 
+    private void Press(Button? button)
+    {
+        var events = Scene == null ? null : UiEventSystem.Find(Scene);
+        if (button != null && events != null && button.IsActiveAndEnabled)
+        {
+            events.Click(button);
+        }
+    }
+
+    // A screen's own control, or what it does when the control is not up (the swipe hint stands in for TAP TO START).
     private void Press(Button? button, Action fallback)
     {
         var events = Scene == null ? null : UiEventSystem.Find(Scene);

@@ -3,8 +3,8 @@ using Platform;
 namespace TavrinGames;
 
 /// <summary>
-/// Space, Enter or a gamepad's A press the main button of whatever is on screen: the open panel's, the sponsor
-/// screen's close, then the screen's own (TAP TO START, claim, retry). The first button in the list that a
+/// Space, Enter or a gamepad's A press the main button of whatever is on screen: an open sponsor card's close, the
+/// open panel's, the sponsor screen's close, then the screen's own (TAP TO START, claim, retry). The first button in the list that a
 /// player could tap right now is pressed.
 /// </summary>
 public sealed class MainButtonKeys : Component
@@ -30,7 +30,13 @@ public sealed class MainButtonKeys : Component
     /// <summary>The button the key would press now, or null when none is on screen.</summary>
     public Button? Current()
     {
-        var sponsor = Scene == null ? null : SponsorAdService.Of(Scene).Screen;
+        var sponsors = Scene == null ? null : SponsorAdService.Of(Scene);
+        if (sponsors?.OpenCard is { } card)
+        {
+            // A card about a sponsor or the studio's games stands over everything, the pause panel too: the key closes it.
+            return card.CloseButton;
+        }
+        var sponsor = sponsors?.Screen;
         if (sponsor != null && sponsor.IsShowing && !AnyPanelOpen())
         {
             // The sponsor screen covers everything: until its close shows, the key presses nothing under it.

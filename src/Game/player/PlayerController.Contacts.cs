@@ -170,7 +170,7 @@ public sealed partial class PlayerController
     {
         var effect = LevelManager.Instance?.GetMeshExplodeEffectInstance();
         GameAudio.Play(this, GameSound.ObstacleSmashed);
-        (other.Transform.Parent?.SceneObject ?? other.SceneObject).SetActive(false);
+        SmashedObject(other).SetActive(false);
         if (effect == null || Scene == null)
         {
             return;
@@ -178,7 +178,9 @@ public sealed partial class PlayerController
         var fx = effect.SceneObject;
         fx.Transform.Position = other.Transform.Position;
         fx.SetActive(true);
-        Scene.Tweens.DelayedCall(1f, fx, static o => ((SceneObject)o).SetActive(false));
+        // An effect lit again before its second was up goes out a full second after this smash instead.
+        Scene.Tweens.KillTarget(fx);
+        Scene.Tweens.DelayedCall(SmashEffectSeconds, fx, static o => ((SceneObject)o).SetActive(false)).WithTarget(fx);
     }
 
     private void ChestKeyTouched(Collider other)

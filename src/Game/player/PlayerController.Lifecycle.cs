@@ -84,7 +84,7 @@ public sealed partial class PlayerController
             LevelManager.Instance.Weight = 9;
         }
         SetAnimatorSpeed(1.5f);
-        speed = SpeedMultiplier * FeverSpeed;
+        speed = RevivedFeverSpeed;
     }
 
     private void FreezeRotationOnly()

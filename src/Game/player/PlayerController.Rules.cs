@@ -15,6 +15,15 @@ public sealed partial class PlayerController
     /// <summary>Forward speed in fever, whatever the speed multiplier.</summary>
     public const float FeverSpeed = 6f;
 
+    /// <summary>Forward speed in the fever a revived runner starts in: it follows the speed multiplier.</summary>
+    public static float RevivedFeverSpeed => SpeedMultiplier * FeverSpeed;
+
+    /// <summary>The fastest the runner goes in fever.</summary>
+    public static float FastestFeverSpeed => MathF.Max(FeverSpeed, RevivedFeverSpeed);
+
+    /// <summary>Seconds of game time the explosion of an object smashed in fever plays.</summary>
+    public const float SmashEffectSeconds = 1f;
+
     /// <summary>Forward speed while jumping.</summary>
     public const float JumpingSpeed = 9f;
 
@@ -73,6 +82,9 @@ public sealed partial class PlayerController
         : o.CompareTag("ChestKey") ? RunnerContact.ChestKey
         : o.CompareTag("Finish") ? RunnerContact.Finish
         : RunnerContact.None;
+
+    /// <summary>What a fever smash of this collider hides: the object the collider hangs from.</summary>
+    public static SceneObject SmashedObject(Collider c) => c.Transform.Parent?.SceneObject ?? c.SceneObject;
 
     /// <summary>
     /// What a touch does in a state: fever smashes obstacles and corridor blockers, a stumbling runner cannot be

@@ -73,7 +73,7 @@ public sealed class InAppReviewController : Component
         }
     }
 
-    // The card is done once the start screen is up again and no sponsor panel stands over it.
+    // The card is done once the start screen is up again and no sponsor panel or card stands over it.
     private void ShowWaitingPanel()
     {
         var start = StartUI.Instance;
@@ -81,7 +81,7 @@ public sealed class InAppReviewController : Component
         {
             return;
         }
-        if (Scene?.Services.Get<SponsorAdService>()?.Screen is { IsShowing: true })
+        if (Scene?.Services.Get<SponsorAdService>() is { IsCovering: true })
         {
             return;
         }

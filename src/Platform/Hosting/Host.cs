@@ -171,6 +171,10 @@ public class Host
         {
             Log.Error($"Progress could not be saved to '{Settings.FilePath}' before closing; what was played since the last save is lost.");
         }
+        if (DataFolderInUse)
+        {
+            Log.Warning($"Closing without saving: the data folder '{Options.DataFolder}' was in use by another copy of the game, so what was played in this one is not kept.");
+        }
         ReleaseDataFolder();
     }
 

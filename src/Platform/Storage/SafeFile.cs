@@ -23,6 +23,28 @@ public static class SafeFile
     /// <summary>The temporary file this process writes before renaming it over <paramref name="path"/>.</summary>
     public static string TempPath(string path) => $"{path}.{Environment.ProcessId}{TempSuffix}";
 
+    /// <summary>
+    /// Whether the temporary file of a write to <paramref name="path"/> can be made, found by making it (and its
+    /// folder when missing) and removing it again: a read-only folder is known before anything needs saving.
+    /// </summary>
+    public static bool CanWrite(string path, out string? problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using (new FileStream(TempPath(path), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     public static bool WriteAllText(string path, string text, Log log) => WriteAllBytes(path, Utf8NoBom.GetBytes(text), log);
 
     /// <summary>Replaces the file's content atomically, copying the version on disk to the backup; false (and an error logged) when the disk refused.</summary>

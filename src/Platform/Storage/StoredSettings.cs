@@ -43,6 +43,8 @@ public sealed class StoredSettings
     private bool dirty;
     private readonly Func<double> realTime;
     private double retryAt;
+    private bool probing;
+    private double probeAt;
 
     /// <param name="writable">False for a folder another game holds: the settings are read but never written there.</param>
     /// <param name="realTime">The clock of the pause after a failed write, in seconds; the host's real time, or the wall clock.</param>
@@ -53,6 +55,10 @@ public sealed class StoredSettings
         this.rules = rules;
         Writable = writable;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
+        if (Writable && FilePath != null)
+        {
+            Probe();
+        }
         Load();
     }
 
@@ -65,7 +71,10 @@ public sealed class StoredSettings
     /// <summary>False when changes stay in memory because another game holds the folder.</summary>
     public bool Writable { get; }
 
-    /// <summary>True from a failed write until the next write succeeds: progress is kept in memory only meanwhile.</summary>
+    /// <summary>
+    /// True from a failed write, or from the start when the folder refused a trial write, until a write succeeds:
+    /// progress is kept in memory only meanwhile.
+    /// </summary>
     public bool SaveFailing { get; private set; }
 
     public int Count => values.Count;
@@ -114,11 +123,14 @@ public sealed class StoredSettings
         }
         var bytes = Serialize();
         bool wasFailing = SaveFailing;
-        // The first refusal is logged; the retries of a disk that keeps refusing stay quiet until a save succeeds.
-        if (SafeFile.WriteAllBytes(FilePath, bytes, lastGood, wasFailing ? quietLog : log))
+        // The first refusal of a save is logged (a refused trial write at start is not a lost save); the retries
+        // of a disk that keeps refusing stay quiet until a save succeeds.
+        bool refusedBefore = wasFailing && !probing;
+        if (SafeFile.WriteAllBytes(FilePath, bytes, lastGood, refusedBefore ? quietLog : log))
         {
             lastGood = bytes.ToArray();
             SaveFailing = false;
+            probing = false;
             if (wasFailing)
             {
                 log.Info($"Progress is saved to '{FilePath}' again.");
@@ -126,6 +138,7 @@ public sealed class StoredSettings
             return;
         }
         // Keep the change and try again a second later, so a full or read-only disk is not hammered every frame.
+        probing = false;
         dirty = true;
         SaveFailing = true;
         retryAt = realTime() + RetryAfterFailureSeconds;
@@ -134,9 +147,16 @@ public sealed class StoredSettings
     /// <summary>The host calls this at the end of every frame; after a failed write it waits a second before trying again.</summary>
     internal void FlushIfDirty()
     {
-        if (dirty && realTime() >= retryAt)
+        if (dirty)
         {
-            Save();
+            if (realTime() >= retryAt)
+            {
+                Save();
+            }
+        }
+        else if (probing && realTime() >= probeAt)
+        {
+            Probe();
         }
     }
 
@@ -164,6 +184,29 @@ public sealed class StoredSettings
         dirty = true;
     }
 
+    // A folder that refuses a trial write is said at once, and tried again each second until it takes one, so
+    // the player hears it before playing rather than at the first save.
+    private void Probe()
+    {
+        if (SafeFile.CanWrite(FilePath!, out string? problem))
+        {
+            if (probing)
+            {
+                probing = false;
+                SaveFailing = false;
+                log.Info($"Progress can be saved to '{FilePath}' again.");
+            }
+            return;
+        }
+        if (!probing)
+        {
+            log.Warning($"Progress cannot be saved to '{FilePath}' ({problem}); it is kept in memory until the folder takes a write, tried again each second.");
+        }
+        probing = true;
+        SaveFailing = true;
+        probeAt = realTime() + RetryAfterFailureSeconds;
+    }
+
     private void Load()
     {
         if (FilePath == null)
@@ -187,7 +230,7 @@ public sealed class StoredSettings
         }
         Use(parsed);
         lastGood = bytes;
-        if (Writable)
+        if (Writable && !probing)
         {
             KeepStartCopy(bytes);
         }

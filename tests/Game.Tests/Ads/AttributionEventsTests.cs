@@ -45,6 +45,7 @@ public sealed class AttributionEventsTests : IDisposable
         Assert.Single(config.interstitialAdUnits);
         Assert.Single(config.rewardedVideoAdUnits);
         Assert.Equal(5, config.attributionTokens.Values.Distinct().Count());
+        Assert.Equal(SponsorCardBuilder.MostRows, config.crossPromoGames.Count);
         Assert.Empty(game.Errors);
     }
 
@@ -58,7 +59,8 @@ public sealed class AttributionEventsTests : IDisposable
             File.WriteAllText(Path.Combine(folder, AdConfiguration.FileName), """
                 {
                   "bannerAdUnits": ["0123456789abcdef0123456789abcdef", "0123456789ABCDEF0123456789ABCDEF"],
-                  "attributionTokens": { "10": "abc123", "20": "toolong7" }
+                  "attributionTokens": { "10": "abc123", "20": "toolong7" },
+                  "crossPromoGames": [{ "title": "DONUT DASH", "line": "Roll on." }, { "title": "", "line": "No name." }]
                 }
                 """);
             var host = new HeadlessHost(new HostOptions { ContentFolder = folder, Log = game.Host.Log });
@@ -67,7 +69,8 @@ public sealed class AttributionEventsTests : IDisposable
 
             Assert.Equal(new[] { "0123456789abcdef0123456789abcdef" }, config.bannerAdUnits);
             Assert.Equal(new[] { "10" }, config.attributionTokens.Keys);
-            Assert.Equal(2, game.Errors.Count());
+            Assert.Equal(new[] { "DONUT DASH" }, config.crossPromoGames.Select(g => g.title));
+            Assert.Equal(3, game.Errors.Count());
             Assert.Same(config, AdConfiguration.Find(host));
         }
         finally

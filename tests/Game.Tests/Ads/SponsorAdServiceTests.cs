@@ -55,21 +55,86 @@ public sealed class SponsorAdServiceTests : IDisposable
     [InlineData("https://store.example.com/developer/tavrin-games", true)]
     [InlineData("", false)]
     [InlineData("http://store.example.com/developer", false)]
-    public void The_more_games_tile_shows_only_with_a_link_it_can_open_and_a_tap_opens_it(string url, bool shown)
+    [InlineData("javascript:alert(1)", false)]
+    public void The_more_games_tile_opens_a_card_of_the_studios_games_that_offers_the_page_only_when_it_is_an_https_link(string url, bool offered)
     {
         var scene = Start(true);
-        var services = new Game.Tests.Core.FakePlatformServices();
+        var services = new FakePlatformServices();
         scene.Host.Services = services;
-        AdConfiguration.Find(scene.Host).crossPromoUrl = url;
+        var config = AdConfiguration.Find(scene.Host);
+        config.crossPromoUrl = url;
         scene.Host.RunFor(1.2f);
+        Assert.True(Service.IsCrossPromoShown);
+        var tile = Widget("CrossPromo");
+        Assert.Equal(config.crossPromoGames[0].title, Label(tile, "Game"));
 
-        Assert.Equal(shown, Service.IsCrossPromoShown);
-        if (shown)
+        UiEventSystem.Of(scene.Scene).Click(tile);
+        var card = Service.CrossPromoCard!;
+        Assert.Same(card, Service.OpenCard);
+        Assert.Equal(config.crossPromoGames.Select(g => g.title), card.Titles.Select(t => t.Value));
+        Assert.Equal(config.crossPromoGames.Select(g => g.line), card.Lines.Select(t => t.Value));
+        Assert.Equal(offered, card.LinkButton!.SceneObject.ActiveInHierarchy);
+        if (offered)
         {
-            UiEventSystem.Of(scene.Scene).Click(Service.Scene!.FindObjectsOfType<Button>(true).First(b => b.Name == "CrossPromo"));
+            UiEventSystem.Of(scene.Scene).Click(card.LinkButton);
             Assert.Equal([url], services.OpenedUrls);
         }
+        else
+        {
+            UiEventSystem.Of(scene.Scene).Click(card.CloseButton!);
+            Assert.Empty(services.OpenedUrls);
+        }
+        Assert.False(card.IsShowing);
+        Assert.True(Service.IsCrossPromoShown);
+
+        // Each time the start screen shows the tile again, it names the next of the studio's games.
+        scene.Ads.HideCrossPromo();
+        scene.Ads.ShowCrossPromo();
+        Assert.Equal(config.crossPromoGames[1].title, Label(tile, "Game"));
+        Assert.Empty(scene.Errors);
     }
+
+    [Fact]
+    public void Leaving_the_start_screen_takes_the_more_games_card_with_the_tile_and_with_no_games_there_is_no_tile()
+    {
+        var scene = Start(true);
+        scene.Host.RunFor(1.2f);
+        UiEventSystem.Of(scene.Scene).Click(Widget("CrossPromo"));
+        Assert.True(Service.CrossPromoCard!.IsShowing);
+        scene.Ads.HideCrossPromo();
+        Assert.False(Service.IsCrossPromoShown);
+        Assert.Null(Service.OpenCard);
+
+        AdConfiguration.Find(scene.Host).crossPromoGames.Clear();
+        scene.Ads.ShowCrossPromo();
+        Assert.False(Service.IsCrossPromoShown);
+    }
+
+    [Fact]
+    public void A_tap_on_the_banner_is_reported_and_opens_a_card_about_the_sponsor_it_names()
+    {
+        var scene = Start(true);
+        scene.Host.RunFor(1.2f);
+        var banner = Widget("SponsorBanner");
+        Assert.True(Service.IsBannerShown);
+
+        UiEventSystem.Of(scene.Scene).Click(banner);
+        var card = Service.BannerCard!;
+        Assert.Same(card, Service.OpenCard);
+        Assert.Contains(card.Titles[0].Value, Label(banner, "Label"));
+        Assert.NotEmpty(card.Lines[0].Value);
+        Assert.Equal(new[] { "banner_ad_tapped" }, scene.AdEvents().Select(e => e.Name));
+
+        UiEventSystem.Of(scene.Scene).Click(card.CrossButton!);
+        Assert.Null(Service.OpenCard);
+        Assert.True(Service.IsBannerShown);
+        Assert.Empty(scene.Errors);
+    }
+
+    private Button Widget(string name) => Service.Scene!.FindObjectsOfType<Button>(true).First(b => b.Name == name);
+
+    private static string Label(Button button, string name) =>
+        button.GetComponentsInChildren<Text>(true).First(t => t.Name == name).Value;
 
     [Fact]
     public void With_ads_off_nothing_ever_loads()

@@ -1,5 +1,6 @@
 using Game.Tests.Core;
 using Game.Tests.EndToEnd;
+using Platform;
 using TavrinGames;
 
 namespace Game.Tests.Autoplay;
@@ -35,6 +36,62 @@ public sealed class AutoplayScreensTests
         Assert.True(driver.Finished, output.ToString());
         Assert.False(playedUnderAnAd, "a level was played under an interstitial");
         Assert.True(game.Analytics.Records.Count(r => r.Type == "int_ad_impression") >= 2);
+        Assert.Empty(game.Errors);
+    }
+    public static TheoryData<string> Covers => new() { "interstitial", "rewarded video", "more games card", "banner card", "rating panel" };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void The_driver_closes_a_card_over_the_start_screen_before_it_taps_to_start(string cover)
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(954).Platform(2, 0, 0, 0).End()]);
+        var sponsors = SponsorAdService.Of(game.Scene);
+        var ads = game.Manager.AdManager!;
+        Assert.True(game.RunUntil(() => sponsors.IsCrossPromoShown && ads.IsRewardedReady && !game.Interrupted, 60 * 10));
+        var events = UiEventSystem.Of(game.Scene);
+        switch (cover)
+        {
+            case "interstitial":
+                Assert.True(sponsors.isInterstitialReady());
+                sponsors.showInterstitial();
+                break;
+            case "rewarded video":
+                Assert.True(ads.ShowRewarded(RewardedAdsType.STORE_COIN, false));
+                break;
+            case "more games card":
+                events.Click(game.Scene.FindObjectsOfType<Button>().First(b => b.Name == "CrossPromo"));
+                break;
+            case "banner card":
+                events.Click(game.Scene.FindObjectsOfType<Button>().First(b => b.Name == "SponsorBanner"));
+                break;
+            default:
+                InAppReviewController.Instance!.ShowRateUs();
+                break;
+        }
+        game.Host.RunFrames(1);
+        Assert.True(ScreenCover.Find(sponsors, out _), cover + " does not cover the start screen");
+        int coins = game.Coins;
+
+        var driver = game.Scene.CreateObject("Autopilot").AddComponent<AutoplayDriver>(d =>
+        {
+            d.LevelsToPlay = 1;
+            d.Output = TextWriter.Null;
+        });
+        game.Hands.AutopilotSteers = true;
+        bool startedUnderIt = false;
+        for (int frame = 0; frame < 60 * 60 && !driver.Finished; frame++)
+        {
+            bool covered = ScreenCover.Find(sponsors, out _);
+            bool running = game.Manager.IsGameRunning;
+            game.Host.RunFrame(game.Host.FrameSeconds);
+            startedUnderIt |= covered && !running && game.Manager.IsGameRunning;
+        }
+
+        Assert.True(driver.Finished, "the level was never played");
+        Assert.False(startedUnderIt, "the level was started under the " + cover);
+        Assert.Equal(1, driver.Won);
+        // A video the driver waits out to its end pays its reward.
+        Assert.True(cover != "rewarded video" || game.Coins > coins);
         Assert.Empty(game.Errors);
     }
 }

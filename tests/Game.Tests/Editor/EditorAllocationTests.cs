@@ -24,11 +24,19 @@ public sealed class EditorAllocationTests
             editor.Input.Then(true, editor.Screen(MathF.Sin(i / 9f) * 2f, icon.Z + MathF.Sin(i / 20f) * 4f));
             editor.Host.RunFrames(1);
         }
-        var seen = new HashSet<Vector3>();
-        long worst = 0;
-        for (int i = 0; i < 200; i++)
+        const int frames = 200;
+        for (int i = 0; i < frames; i++)
         {
             editor.Input.Then(true, editor.Screen(MathF.Sin(i / 9f) * 2f, icon.Z + MathF.Sin(i / 20f) * 4f));
+        }
+        var seen = new HashSet<Vector3>(frames);
+        long worst = 0;
+        // The measured stretch allocates nothing of the test's own, and a collection first hands back what is left
+        // of this thread's allocation block: a background collection of the other tests that retired it mid-way
+        // would otherwise count that rest as allocated here.
+        GC.Collect(0);
+        for (int i = 0; i < frames; i++)
+        {
             long before = GC.GetAllocatedBytesForCurrentThread();
             editor.Host.RunFrames(1);
             worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -114,13 +114,52 @@ public sealed class ScreenTapTests
         // When the curtain starts to lift, the banner and the tile are already there.
         game.Host.RunFrames(1);
         Assert.True(sponsor.IsBannerShown);
-        // The shipped build has no page for MORE GAMES to open, so it shows no tile.
-        Assert.Equal(moreGames != null, sponsor.IsCrossPromoShown);
+        // MORE GAMES opens the card of the studio's games, with or without a page to offer.
+        Assert.True(sponsor.IsCrossPromoShown);
         Assert.True(game.Host.RunUntil(() => !curtain.SceneObject.ActiveInHierarchy, 60));
 
         var controls = game.Scene.FindObjectsOfType<Button>().Where(b => b.IsInteractableInHierarchy && b.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(controls);
         Assert.All(controls, b => Assert.True(b.OnClick.ListenerCount > 0, $"'{b.Name}' does nothing"));
+        Assert.Empty(game.Errors);
+    }
+    [Fact]
+    public void The_more_games_card_takes_every_tap_over_the_start_screen_and_the_banner_card_pauses_a_level_in_play()
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(945).Platform(8, 0, 0, 0).End()]);
+        var sponsors = SponsorAdService.Of(game.Scene);
+        Assert.True(game.RunUntil(() => sponsors.IsCrossPromoShown && sponsors.IsBannerShown, 60 * 4));
+        game.Tap(game.Scene.FindObjectsOfType<Button>().First(b => b.Name == "CrossPromo"));
+        Assert.True(sponsors.CrossPromoCard!.IsShowing);
+
+        // A tap on the start control, under the card, lands on the card; Space closes the card, not the screen below.
+        var start = game.Start.TapToStartButton!.SceneObject.ActiveInHierarchy
+            ? game.Start.TapToStartButton
+            : game.Manager.TutorialManager!.anims[(int)TutorialManager.TutorialAnims.SWIPE_TO_RUN]!.GetComponentInChildren<Button>()!;
+        game.Tap(start);
+        Assert.True(sponsors.CrossPromoCard.IsShowing);
+        Assert.False(game.Manager.IsGameRunning);
+        game.Hands.Press(Key.Space);
+        game.Host.RunFrames(2);
+        Assert.Null(sponsors.OpenCard);
+        Assert.True(game.OnStartScreen);
+
+        game.TapToStart();
+        game.Host.RunFor(0.5f);
+        Assert.True(sponsors.IsBannerShown);
+        game.Tap(game.Scene.FindObjectsOfType<Button>().First(b => b.Name == "SponsorBanner"));
+        Assert.True(sponsors.BannerCard!.IsShowing);
+        var menu = game.Scene.FindObjectOfType<PauseMenu>()!;
+        Assert.True(menu.IsPaused);
+        float z = game.Runner.Transform.Position.Z;
+        game.Host.RunFor(1f);
+        Assert.Equal(z, game.Runner.Transform.Position.Z);
+
+        // The card closes onto the pause panel, and play goes on from there as after any pause.
+        game.Tap(sponsors.BannerCard.CloseButton!);
+        Assert.Null(sponsors.OpenCard);
+        Assert.True(menu.IsPanelOpen);
+        Assert.Single(game.Analytics.Records, r => r.Type == "banner_ad_tapped");
         Assert.Empty(game.Errors);
     }
 }

@@ -42,9 +42,18 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         host.RunUntil(() => LevelManager.Instance!.CurrentLevelRawIndex >= 1, session.FrameLimit);
         long measured = 0;
         long bytes = 0;
+        bool wasPlaying = false;
         while (!session.Finished && host.Time.FrameCount < session.FrameLimit)
         {
             bool playing = GameManager.Instance!.IsGameRunning;
+            if (playing && !wasPlaying)
+            {
+                // A collection hands back what is left of this thread's allocation block, which the level's set-up
+                // used: a background collection of the other tests that retired it mid-way through play would
+                // otherwise count that rest as allocated here.
+                GC.Collect(0);
+            }
+            wasPlaying = playing;
             int before = records.Count;
             long start = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrames(1);

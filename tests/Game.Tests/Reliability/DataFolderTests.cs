@@ -44,6 +44,7 @@ public sealed class DataFolderTests
             second.Host.RunFrames(2);
             second.Quit();
             Assert.Empty(second.Errors);
+            Assert.Contains(second.Warnings, w => w.StartsWith("Closing without saving", StringComparison.Ordinal) && w.Contains(dir.Path, StringComparison.Ordinal));
         }
 
         first.Settings.SetInt(PlayerPreferences.CoinKey, 40);
@@ -53,6 +54,33 @@ public sealed class DataFolderTests
         Assert.Equal(40, third.Settings.GetInt(PlayerPreferences.CoinKey));
         Assert.Empty(Directory.GetFiles(dir.Path, "*" + SafeFile.TempSuffix));
         third.Shutdown();
+    }
+
+    [Fact]
+    public void A_folder_that_refuses_writes_shows_the_notice_from_the_start_until_it_takes_one()
+    {
+        using var dir = new TempDataFolder();
+        using (var earlier = new PlayedGame(dir.Path))
+        {
+            earlier.Quit();
+        }
+        // A folder where the trial write's file should go makes the data folder refuse it, as a read-only one would.
+        var blocked = SafeFile.TempPath(dir.File(StoredSettings.FileName));
+        Directory.CreateDirectory(blocked);
+        using var game = new PlayedGame(dir.Path);
+
+        // Nothing needed saving yet: the notice comes from the trial write at start, not from a refused save.
+        Assert.True(game.OnStartScreen);
+        Assert.False(game.Host.Settings.IsDirty);
+        Assert.Empty(game.Errors);
+        Assert.True(NoticeShows(game, SaveNotice.FailingReason));
+        Assert.Contains(game.Warnings, w => w.Contains("cannot be saved to '" + dir.File(StoredSettings.FileName) + "'", StringComparison.Ordinal));
+
+        Directory.Delete(blocked);
+        game.Host.RunFor(1.2f);
+        Assert.False(game.Scene.FindObjectOfType<SaveNotice>(true)!.Content!.ActiveInHierarchy);
+        game.Quit();
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

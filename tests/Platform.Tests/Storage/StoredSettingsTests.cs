@@ -227,4 +227,32 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.True(settings.IsDirty);
         Assert.Equal(1, lines.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void AFolderThatRefusesATrialWriteIsFailingFromTheStartUntilItTakesOne()
+    {
+        double now = 0;
+        // A folder where the trial write's file should go makes the folder refuse it, as a read-only folder would.
+        var blocked = SafeFile.TempPath(SettingsFile);
+        Directory.CreateDirectory(blocked);
+        var settings = new StoredSettings(folder.Path, log, realTime: () => now);
+
+        Assert.True(settings.SaveFailing);
+        Assert.False(settings.IsDirty);
+        Assert.True(lines.Contains("cannot be saved to '" + SettingsFile + "'", LogLevel.Warning));
+        for (int i = 0; i < 3; i++, now += 1.5)
+        {
+            settings.FlushIfDirty();
+        }
+        Assert.True(settings.SaveFailing);
+        Assert.Equal(1, lines.Count(LogLevel.Warning));
+
+        Directory.Delete(blocked);
+        settings.FlushIfDirty();
+
+        Assert.False(settings.SaveFailing);
+        Assert.True(lines.Contains("can be saved to '" + SettingsFile + "' again", LogLevel.Info));
+        Assert.False(File.Exists(SettingsFile));
+        Assert.Equal(0, lines.Count(LogLevel.Error));
+    }
 }

@@ -12,9 +12,18 @@ namespace TavrinGames;
 public sealed class EditorSceneUi
 {
     public static readonly Vector2 CanvasSize = new(1280f, 720f);
-    public const float LeftWidth = 300f;
+    public const float LeftWidth = 320f;
     public const float RightWidth = 270f;
-    public const float TileSize = 62f;
+    public const float TileSize = 60f;
+
+    /// <summary>The smallest text of the editor: 14 pixels in a 1280 x 720 window, the least that reads on a desktop.</summary>
+    public const float SmallestText = 14f;
+
+    /// <summary>The height of the controls in the level panel's rows.</summary>
+    public const float RowHeight = 40f;
+
+    /// <summary>A row of object kinds: the tiles and two lines of their names.</summary>
+    private const float KindRowHeight = TileSize + 36f;
 
     /// <summary>Two lines of the message bar's smallest text, so a save's problems stay readable.</summary>
     public const float MessageBarHeight = 52f;
@@ -82,45 +91,76 @@ public sealed class EditorSceneUi
     private void BuildLeft(SceneObject parent, LevelDataManager settings, Func<int, UiSprite?> iconOf)
     {
         var panel = AddImage(parent, "LevelPanel", TopLeft, Vector2.Zero, new Vector2(LeftWidth, CanvasSize.Y), PanelColor).SceneObject;
-        Heading(panel, "LEVEL EDITOR", 12f, 22f);
-        Label(panel, "Level id", 12f, 44f, 130f);
-        LevelId = Field(panel, "LevelIdInput", "id", 12f, 64f, 96f);
-        Save = SmallButton(panel, "Save", "Save", 116f, 64f, 82f, ButtonColor);
-        Try = SmallButton(panel, "Try", "Try", 206f, 64f, 82f, TryColor);
-        LoadField = Field(panel, "LoadInput", "id or file", 12f, 112f, 186f);
-        Load = SmallButton(panel, "Load", "Load", 206f, 112f, 82f, ButtonColor);
-        Undo = SmallButton(panel, "Undo", "Undo", 12f, 160f, 88f, ButtonColor);
-        Redo = SmallButton(panel, "Redo", "Redo", 106f, 160f, 88f, ButtonColor);
-        Clear = SmallButton(panel, "Clear", "Clear", 200f, 160f, 88f, DangerColor);
+        const float x = 12f;
+        const float inner = LeftWidth - 2f * x;
+        Heading(panel, "LEVEL EDITOR", x, 10f);
+        Label(panel, "Level id", x, 40f + (RowHeight - 20f) * 0.5f, 62f);
+        LevelId = Field(panel, "LevelIdInput", "id", 80f, 40f, 70f);
+        Save = SmallButton(panel, "Save", "Save", 156f, 40f, 72f, ButtonColor);
+        Try = SmallButton(panel, "Try", "Try", 236f, 40f, 72f, TryColor);
+        LoadField = Field(panel, "LoadInput", "id or file", x, 86f, 216f);
+        Load = SmallButton(panel, "Load", "Load", 236f, 86f, 72f, ButtonColor);
+        float third = (inner - 12f) / 3f;
+        Undo = SmallButton(panel, "Undo", "Undo", x, 132f, third, ButtonColor);
+        Redo = SmallButton(panel, "Redo", "Redo", x + third + 6f, 132f, third, ButtonColor);
+        Clear = SmallButton(panel, "Clear", "Clear", x + 2f * (third + 6f), 132f, third, DangerColor);
 
-        Heading(panel, "TRACK", 12f, 212f);
-        AddPlatform = SmallButton(panel, "AddPlatform", "+ Platform", 12f, 236f, 134f, ButtonColor);
-        AddEnd = SmallButton(panel, "AddEnd", "+ End", 154f, 236f, 134f, ButtonColor);
+        Heading(panel, "TRACK", x, 180f);
+        float half = (inner - 8f) / 2f;
+        AddPlatform = SmallButton(panel, "AddPlatform", "+ Platform", x, 204f, half, ButtonColor);
+        AddEnd = SmallButton(panel, "AddEnd", "+ End", x + half + 8f, 204f, half, ButtonColor);
 
-        Heading(panel, "OBJECTS", 12f, 290f);
+        Heading(panel, "OBJECTS", x, 252f);
         var entries = settings.objectEntries;
         const int perRow = 4;
+        const float pitch = inner / perRow;
+        const float top = 276f;
         for (int i = 0; i < entries.Length; i++)
         {
-            float x = 12f + (i % perRow) * (TileSize + 8f);
-            float y = 314f + (i / perRow) * (TileSize + 24f);
-            var tile = AddImage(panel, "Kind " + entries[i].name, TopLeft, new Vector2(x, y), new Vector2(TileSize, TileSize), TileColor, UiSprite.Rounded(12f));
+            float left = x + (i % perRow) * pitch;
+            float y = top + (i / perRow) * KindRowHeight;
+            var tile = AddImage(panel, "Kind " + entries[i].name, TopLeft, new Vector2(left + (pitch - TileSize) * 0.5f, y), new Vector2(TileSize, TileSize), TileColor, UiSprite.Rounded(12f));
             var icon = AddImage(tile.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(TileSize - 8f, TileSize - 8f), Color.White, iconOf(i));
             icon.RaycastTarget = false;
             var button = tile.SceneObject.AddComponent(new Button { TargetGraphic = tile });
-            var name = AddText(panel, "Name", entries[i].name, 12f, LabelColor, TopLeft, new Vector2(x - 4f, y + TileSize + 2f), new Vector2(TileSize + 8f, 18f), bold: false);
-            name.AutoFit = true;
-            name.MinFontSize = 9f;
+            var name = AddText(panel, "Name", KindLabel(entries[i].name), SmallestText, LabelColor, TopLeft, new Vector2(left + 1f, y + TileSize + 1f), new Vector2(pitch - 2f, KindRowHeight - TileSize - 3f), bold: false);
+            name.Alignment = TextAlignment.UpperCenter;
+            name.LineSpacing = 1f;
             name.RaycastTarget = false;
             Kinds.Add((button, tile, icon, i));
         }
-        float after = 314f + ((entries.Length + perRow - 1) / perRow) * (TileSize + 24f);
-        Motions = AddToggle(panel, "RotationToggle", "Play motions", TopLeft, new Vector2(12f, after + 4f), new Vector2(260f, 30f), false, 17f);
+        float after = top + ((entries.Length + perRow - 1) / perRow) * KindRowHeight;
+        Motions = AddToggle(panel, "RotationToggle", "Play motions", TopLeft, new Vector2(x, after + 2f), new Vector2(inner, 30f), false, 17f);
         var help = AddText(panel, "Help",
             "Click selects, drag moves on the grid. Del deletes, arrows step, Esc ends a run. WASD and QE or the wheel move the camera. Ctrl+Z undoes, Ctrl+Y redoes.",
-            13f, LabelColor, TopLeft, new Vector2(12f, CanvasSize.Y - 84f), new Vector2(LeftWidth - 24f, 76f), bold: false);
+            SmallestText, LabelColor, TopLeft, new Vector2(x, after + 40f), new Vector2(inner, CanvasSize.Y - after - 46f), bold: false);
         help.Alignment = TextAlignment.UpperLeft;
+        help.LineSpacing = 1.1f;
         help.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// A kind's name in its words on two lines, the last word on the second ("ChestKeyHolder" reads "Chest Key" over
+    /// "Holder"), so that names under neighbouring tiles never run into each other.
+    /// </summary>
+    public static string KindLabel(string name)
+    {
+        int last = -1;
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+            {
+                last = text.Length;
+                text.Append(' ');
+            }
+            text.Append(name[i]);
+        }
+        if (last >= 0)
+        {
+            text[last] = '\n';
+        }
+        return text.ToString();
     }
 
     private void BuildRight(SceneObject parent)
@@ -176,7 +216,7 @@ public sealed class EditorSceneUi
         Message = AddLabel(bar.SceneObject, "", 15f, LevelEditor.LevelEditorUI.InfoColor, 12f, TextAlignment.MiddleLeft);
         Message.Bold = false;
         Message.AutoFit = true;
-        Message.MinFontSize = 13f;
+        Message.MinFontSize = SmallestText;
         Message.RaycastTarget = false;
     }
 
@@ -201,7 +241,7 @@ public sealed class EditorSceneUi
 
     private static void Label(SceneObject parent, string text, float x, float y, float width)
     {
-        var t = AddText(parent, text, text, 14f, LabelColor, TopLeft, new Vector2(x, y), new Vector2(width, 20f), bold: false);
+        var t = AddText(parent, text, text, SmallestText, LabelColor, TopLeft, new Vector2(x, y), new Vector2(width, 20f), bold: false);
         t.Alignment = TextAlignment.MiddleLeft;
         t.RaycastTarget = false;
     }
@@ -209,15 +249,15 @@ public sealed class EditorSceneUi
     // Two lines of light text telling what is selected.
     private static Text Info(SceneObject parent, string name, float y)
     {
-        var t = AddText(parent, name, "", 14f, LabelColor, TopLeft, new Vector2(14f, y), new Vector2(RightWidth - 28f, 40f), bold: false);
+        var t = AddText(parent, name, "", SmallestText, LabelColor, TopLeft, new Vector2(14f, y), new Vector2(RightWidth - 28f, 40f), bold: false);
         t.Alignment = TextAlignment.UpperLeft;
         t.RaycastTarget = false;
         return t;
     }
 
     private static InputField Field(SceneObject parent, string name, string placeholder, float x, float y, float width) =>
-        AddInputField(parent, name, placeholder, TopLeft, new Vector2(x, y), new Vector2(width, 40f), 17f);
+        AddInputField(parent, name, placeholder, TopLeft, new Vector2(x, y), new Vector2(width, RowHeight), 17f);
 
     private static Button SmallButton(SceneObject parent, string name, string label, float x, float y, float width, Color color, float fontSize = 17f) =>
-        AddButton(parent, name, label, TopLeft, new Vector2(x, y), new Vector2(width, 40f), color, fontSize);
+        AddButton(parent, name, label, TopLeft, new Vector2(x, y), new Vector2(width, RowHeight), color, fontSize);
 }

@@ -5,7 +5,8 @@ namespace TavrinGames;
 /// <summary>
 /// The advertising values supplied with the build (content/ads/advertising.json): the ad unit identifiers
 /// handed to the service, the attribution token of each level milestone, the networks' identifiers, where
-/// the cross-promotion tile sits and the link it opens. None of them is written into the code.
+/// the cross-promotion tile sits, the studio's games it shows and the link it may open. None of them is written
+/// into the code.
 /// </summary>
 public sealed class AdConfiguration
 {
@@ -20,6 +21,11 @@ public sealed class AdConfiguration
 
     public AdSettings networks = new();
     public CrossPromo crossPromo = new();
+
+    /// <summary>The studio's other games, shown by the cross-promotion tile and its card.</summary>
+    public List<CrossPromoGame> crossPromoGames = new();
+
+    /// <summary>The studio's page, opened from the cross-promotion card; only an https link is offered.</summary>
     public string crossPromoUrl = "";
 
     /// <summary>The host's configuration, read from the content folder and registered on first use.</summary>
@@ -87,6 +93,7 @@ public sealed class AdConfiguration
         networks ??= new AdSettings();
         crossPromo ??= new CrossPromo();
         crossPromoUrl ??= "";
+        DropInvalidGames(crossPromoGames ??= new List<CrossPromoGame>(), source, log);
         DropInvalidUnits(bannerAdUnits ??= new List<string>(), "banner", source, log);
         DropInvalidUnits(interstitialAdUnits ??= new List<string>(), "interstitial", source, log);
         DropInvalidUnits(rewardedVideoAdUnits ??= new List<string>(), "rewarded video", source, log);
@@ -105,6 +112,19 @@ public sealed class AdConfiguration
             {
                 log.Error($"The attribution token for level {key} in '{source}' is not six lowercase letters and digits; that milestone is not reported.");
                 attributionTokens.Remove(key);
+            }
+        }
+    }
+
+    private static void DropInvalidGames(List<CrossPromoGame> games, string source, Log log)
+    {
+        for (int i = games.Count - 1; i >= 0; i--)
+        {
+            var game = games[i];
+            if (game == null || string.IsNullOrWhiteSpace(game.title) || string.IsNullOrWhiteSpace(game.line))
+            {
+                log.Error($"Cross-promotion game {i + 1} in '{source}' has no title or no line; it was left out.");
+                games.RemoveAt(i);
             }
         }
     }

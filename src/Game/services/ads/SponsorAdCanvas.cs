@@ -5,7 +5,8 @@ namespace TavrinGames;
 
 /// <summary>
 /// Builds the sponsor canvas above every screen of the game: the banner strip at the bottom, the
-/// cross-promotion tile and the full-screen sponsor panel, all hidden until the service shows them.
+/// cross-promotion tile and the full-screen sponsor panel, all hidden until the service shows them (the cards a
+/// tap on the banner or the tile opens are <see cref="SponsorCardBuilder"/>'s).
 /// </summary>
 public static class SponsorAdCanvas
 {
@@ -26,29 +27,37 @@ public static class SponsorAdCanvas
         return UiBuilder.CreateCanvas(scene, "SponsorCanvas", SortOrder, owner.Transform);
     }
 
-    public static Button BuildBanner(SceneObject canvas)
+    /// <summary>The strip that names its sponsor; a tap on it opens the card about that sponsor.</summary>
+    public static Button BuildBanner(SceneObject canvas, string sponsor)
     {
         var strip = UiBuilder.AddImage(canvas, "SponsorBanner", UiBuilder.Bottom, Vector2.Zero, new Vector2(CanvasWidth, BannerHeight), Paper);
         var o = strip.SceneObject;
         UiBuilder.AddImage(o, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(96f, 96f), Coin, UiSprite.Shape(UiShape.Coin)).RaycastTarget = false;
-        var label = UiBuilder.AddText(o, "Label", "SPONSOR  ·  MORE JELLY FUN EVERY DAY", 44f, Ink, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(CanvasWidth - 200f, BannerHeight));
+        var label = UiBuilder.AddText(o, "Label", "SPONSOR  ·  " + sponsor, 44f, Ink, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(CanvasWidth - 200f, BannerHeight));
         label.Alignment = TextAlignment.MiddleLeft;
         var button = o.AddComponent(new Button { TargetGraphic = strip });
         o.SetActive(false);
         return button;
     }
 
-    /// <summary>The tile, centred where the placement puts it on the reference screen, scaled to the canvas.</summary>
-    public static Button BuildCrossPromo(SceneObject canvas, CrossPromo placement)
+    /// <summary>
+    /// The tile, centred where the placement puts it on the reference screen, scaled to the canvas: MORE GAMES and
+    /// the name of one of the studio's games, written into <paramref name="featured"/> each time the tile shows.
+    /// </summary>
+    public static Button BuildCrossPromo(SceneObject canvas, CrossPromo placement, out Text featured)
     {
         float sx = placement.modelScreenWidth > 0 ? CanvasWidth / placement.modelScreenWidth : 1f;
         float sy = placement.modelScreenHeight > 0 ? CanvasHeight / placement.modelScreenHeight : 1f;
-        var size = new Vector2(210f, 250f);
+        var size = new Vector2(240f, 270f);
         var centre = new Vector2(placement.originalX * sx, placement.originalY * sy);
         var tile = UiBuilder.AddImage(canvas, "CrossPromo", UiBuilder.TopLeft, centre - size * 0.5f, size, Pink, UiSprite.Rounded(40f));
         var o = tile.SceneObject;
-        UiBuilder.AddImage(o, "Icon", UiBuilder.Top, new Vector2(0f, 24f), new Vector2(130f, 130f), Color.White, UiSprite.Shape(UiShape.Star)).RaycastTarget = false;
-        UiBuilder.AddText(o, "Label", "MORE GAMES", 34f, Color.White, UiBuilder.Bottom, new Vector2(0f, -18f), new Vector2(200f, 70f));
+        UiBuilder.AddImage(o, "Icon", UiBuilder.Top, new Vector2(0f, 18f), new Vector2(110f, 110f), Color.White, UiSprite.Shape(UiShape.Star)).RaycastTarget = false;
+        featured = UiBuilder.AddText(o, "Game", "", 32f, Color.White, UiBuilder.Top, new Vector2(0f, 136f), new Vector2(224f, 50f));
+        featured.AutoFit = true;
+        featured.MinFontSize = 28f;
+        featured.RaycastTarget = false;
+        UiBuilder.AddText(o, "Label", "MORE GAMES", 32f, Color.White, UiBuilder.Bottom, new Vector2(0f, -18f), new Vector2(224f, 60f)).RaycastTarget = false;
         var button = o.AddComponent(new Button { TargetGraphic = tile });
         o.SetActive(false);
         return button;

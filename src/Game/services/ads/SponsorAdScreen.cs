@@ -183,18 +183,7 @@ public sealed class SponsorAdScreen : Component
         }
     }
 
-    // A click by the pointer ends with a release this frame and counts when its run of taps began after the panel
-    // showed. A click made by code (keys) has no press to judge.
-    private bool PressCounts()
-    {
-        if (!Input.PointerUp || Service == null)
-        {
-            return true;
-        }
-        var taps = Service.Taps;
-        taps.Track(Input, Time.FrameCount, Time.RealTimeSinceStartup);
-        return taps.StartFrame > shownFrame;
-    }
+    private bool PressCounts() => Service == null || Service.IsFreshPress(shownFrame);
 
     private void End(bool watched)
     {

@@ -9,7 +9,8 @@ namespace TavrinGames;
 /// starts and loads like a real service, after short delays of real time, and reports on the game thread.
 /// Remote keys, read at each use: "sponsor_ads_fail" makes every interstitial and rewarded video fail to show,
 /// for testing the failure paths; "sponsor_ads_load_seconds" is how long starting and each load take;
-/// "sponsor_ads_countdown_seconds" is how long a sponsor screen runs before it can be closed.
+/// "sponsor_ads_countdown_seconds" is how long a sponsor screen runs before it can be closed. A tap on the banner or
+/// on the cross-promotion tile opens a card about the sponsor or the studio's other games.
 /// </summary>
 public sealed class SponsorAdService : Component, IAdService
 {
@@ -27,6 +28,10 @@ public sealed class SponsorAdService : Component, IAdService
     private SponsorAdScreen? screen;
     private Button? banner;
     private Button? crossPromo;
+    private Text? featuredGame;
+    private SponsorCard? crossPromoCard;
+    private SponsorCard? bannerCard;
+    private int featured = -1;
     private bool initStarted;
     private bool loadingInterstitial;
     private bool loadingRewarded;
@@ -52,6 +57,19 @@ public sealed class SponsorAdService : Component, IAdService
     public bool IsCrossPromoShown => crossPromo != null && crossPromo.SceneObject.ActiveSelf;
     public SponsorAdScreen? Screen => screen;
 
+    /// <summary>The card about the studio's other games that the cross-promotion tile opens.</summary>
+    public SponsorCard? CrossPromoCard => crossPromoCard;
+
+    /// <summary>The card about the banner's sponsor that a tap on the banner opens.</summary>
+    public SponsorCard? BannerCard => bannerCard;
+
+    /// <summary>The card open over the screens, or null.</summary>
+    public SponsorCard? OpenCard =>
+        crossPromoCard != null && crossPromoCard.IsShowing ? crossPromoCard : bannerCard != null && bannerCard.IsShowing ? bannerCard : null;
+
+    /// <summary>A sponsor screen or card covers the screens and takes the player's taps.</summary>
+    public bool IsCovering => IsShowingAd || OpenCard != null;
+
     /// <summary>The player's runs of taps, followed every frame, so the panel knows which began before it showed.</summary>
     public TapBurst Taps { get; } = new();
 
@@ -64,9 +82,17 @@ public sealed class SponsorAdService : Component, IAdService
         SceneObject.Scene.Services.Set(this);
         configuration = AdConfiguration.Find(SceneObject.Host);
         var canvas = SponsorAdCanvas.Build(SceneObject).SceneObject;
-        banner = SponsorAdCanvas.BuildBanner(canvas);
-        crossPromo = SponsorAdCanvas.BuildCrossPromo(canvas, configuration.crossPromo);
+        banner = SponsorAdCanvas.BuildBanner(canvas, BannerSponsor.Title);
+        crossPromo = SponsorAdCanvas.BuildCrossPromo(canvas, configuration.crossPromo, out featuredGame);
         screen = SponsorAdCanvas.BuildScreen(canvas, this);
+        var games = configuration.crossPromoGames;
+        crossPromoCard = SponsorCardBuilder.Build(canvas, "CrossPromoCard", "MORE GAMES", "Free games from the makers of Jelly Runner:", PromotedGames, "SEE THEM ALL", this);
+        for (int i = 0; i < PromotedGames; i++)
+        {
+            crossPromoCard.SetRow(i, games[i].title, games[i].line);
+        }
+        bannerCard = SponsorCardBuilder.Build(canvas, "BannerCard", "SPONSORED", "This banner is an ad from a sponsor who helps keep Jelly Runner free.", 1, null, this);
+        bannerCard.SetRow(0, BannerSponsor.Title, BannerSponsor.Line);
         banner.OnClick.AddListener(BannerTapped);
         crossPromo.OnClick.AddListener(CrossPromoTapped);
     }
@@ -152,14 +178,41 @@ public sealed class SponsorAdService : Component, IAdService
 
     public void showCrossPromo()
     {
-        // A tile that could open nothing is not shown at all.
-        if (IsInitialized && StorePageLink.IsOpenable(configuration?.crossPromoUrl))
+        // With no game to show, the tile would open an empty card, so it is not shown at all.
+        var games = configuration?.crossPromoGames;
+        if (!IsInitialized || crossPromo == null || games == null || PromotedGames == 0 || crossPromo.SceneObject.ActiveSelf)
         {
-            crossPromo?.SceneObject.SetActive(true);
+            return;
         }
+        featured = (featured + 1) % PromotedGames;
+        if (featuredGame != null)
+        {
+            featuredGame.Value = games[featured].title;
+        }
+        crossPromo.SceneObject.SetActive(true);
     }
 
-    public void hideCrossPromo() => crossPromo?.SceneObject.SetActive(false);
+    /// <summary>Hides the tile, and its card with it: the screen it belongs to has gone.</summary>
+    public void hideCrossPromo()
+    {
+        crossPromo?.SceneObject.SetActive(false);
+        crossPromoCard?.Close();
+    }
+
+    /// <summary>
+    /// Whether the press that ends in this frame's release is one the player meant for a panel shown in frame
+    /// <paramref name="shownFrame"/>: its run of taps began after the panel showed. A click made by code (keys)
+    /// has no press to judge and counts.
+    /// </summary>
+    public bool IsFreshPress(long shownFrame)
+    {
+        if (!Input.PointerUp)
+        {
+            return true;
+        }
+        Taps.Track(Input, Time.FrameCount, Time.RealTimeSinceStartup);
+        return Taps.StartFrame > shownFrame;
+    }
 
     /// <summary>The sponsor panel was tapped.</summary>
     internal void ScreenTapped(bool rewarded)
@@ -253,9 +306,31 @@ public sealed class SponsorAdService : Component, IAdService
         rewardedAdResultCallback?.Invoke(result);
     }
 
-    private void BannerTapped() => OnBannerClickedEvent?.Invoke(Unit(bannerUnits));
+    private void BannerTapped()
+    {
+        OnBannerClickedEvent?.Invoke(Unit(bannerUnits));
+        if (bannerCard == null || bannerCard.IsShowing)
+        {
+            return;
+        }
+        // A banner that opens a page sends the game to the background, which pauses a running level; the card does the same.
+        if (Scene != null)
+        {
+            foreach (var pause in Scene.ActiveComponents.Of<PauseMenu>())
+            {
+                pause.Pause();
+            }
+        }
+        bannerCard.Show(null);
+    }
 
-    private void CrossPromoTapped() => StorePageLink.Open(SceneObject.Host, configuration?.crossPromoUrl);
+    private void CrossPromoTapped() => crossPromoCard?.Show(configuration?.crossPromoUrl);
+
+    // The card has room for the first few games; the tile names only those, so that it and the card agree.
+    private int PromotedGames => Math.Min(configuration?.crossPromoGames.Count ?? 0, SponsorCardBuilder.MostRows);
+
+    // The banner stands for one sponsor, the first of the turns the sponsor screens take.
+    private static (string Title, string Line) BannerSponsor => Sponsors[0];
 
     // The sponsors take turns, so showing ads never draws from the game's seeded randomness.
     private (string Title, string Line) PickSponsor() => Sponsors[sponsorsShown++ % Sponsors.Length];

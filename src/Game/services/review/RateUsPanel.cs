@@ -13,6 +13,9 @@ public sealed class RateUsPanel : Component
     /// <summary>The submit button.</summary>
     public Button? button;
 
+    /// <summary>The "later" button, the panel's way out without a rating.</summary>
+    public Button? LaterButton;
+
     /// <summary>The filled-star images, from the first star on.</summary>
     public List<SceneObject> stars = new();
 

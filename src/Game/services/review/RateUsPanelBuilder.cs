@@ -50,7 +50,7 @@ public static class RateUsPanelBuilder
             starButtons.Add(slot.SceneObject.AddComponent(new Button { TargetGraphic = slot }));
         }
 
-        var panel = root.AddComponent(new RateUsPanel { button = submit, stars = filled });
+        var panel = root.AddComponent(new RateUsPanel { button = submit, LaterButton = later, stars = filled });
         for (int i = 0; i < starButtons.Count; i++)
         {
             int value = i + 1;
