@@ -202,7 +202,7 @@ public sealed partial class LevelEditorUI
                 from = "the game's levels";
                 if (known == null)
                 {
-                    Show($"No level has id {id}.", true);
+                    Show($"No level has id {id}. The levels are {LevelIdList.Format(KnownIds(host))} (saved: {LevelIdList.Format(SavedIds(host))}).", true);
                     return false;
                 }
             }
@@ -228,12 +228,19 @@ public sealed partial class LevelEditorUI
         return true;
     }
 
-    /// <summary>Makes <paramref name="level"/> the level under edit as one edit that can be undone, with its id in the id field.</summary>
+    /// <summary>
+    /// Makes <paramref name="level"/> the level under edit as one edit that can be undone, with its id in the id
+    /// field, and the camera framing its start.
+    /// </summary>
     public void LoadLevel(Level level)
     {
         var before = Current;
         levelIdInput?.SetTextWithoutNotify(level.LevelID.ToString(CultureInfo.InvariantCulture));
         Apply(level);
+        if (GridMoveController.Instance?.camera is { } camera)
+        {
+            camera.Transform.Position = EditorCamera.StartPosition(camera.Transform);
+        }
         History.Record(new SnapshotCommand(CommandType.LOAD, before, Current, ApplyEdit));
         SavedVersion = History.Version;
     }
@@ -298,6 +305,42 @@ public sealed partial class LevelEditorUI
         known.ColorPaletteName = copy.ColorPaletteName;
         known.ColorPalette = copy.ColorPalette;
         known.LevelHardness = copy.LevelHardness;
+    }
+
+    // The ids a load can find: the game's levels (saved ones among them) and the saved files.
+    private static List<int> KnownIds(Host host)
+    {
+        var ids = SavedIds(host);
+        foreach (var level in host.Assets.All<Level>())
+        {
+            ids.Add(level.LevelID);
+        }
+        return ids;
+    }
+
+    private static List<int> SavedIds(Host host)
+    {
+        var ids = new List<int>();
+        var folder = UserLevelFiles.Folder(host);
+        if (folder == null || !Directory.Exists(folder))
+        {
+            return ids;
+        }
+        try
+        {
+            foreach (var path in Directory.GetFiles(folder, "*.json"))
+            {
+                if (int.TryParse(Path.GetFileNameWithoutExtension(path), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+                {
+                    ids.Add(id);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder lists no saved ids; the message still names the game's.
+        }
+        return ids;
     }
 
     private static Level? FindLevel(Host host, int id)

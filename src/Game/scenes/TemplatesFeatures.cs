@@ -8,6 +8,9 @@ namespace TavrinGames;
 public static class TemplatesFeatures
 {
     public const int MaxCorridorSize = 6;
+
+    /// <summary>The length, in grid units, of the corridor template, and so of a corridor newly placed in the editor.</summary>
+    public const int TemplateCorridorSize = 2;
     public const float CorridorWidth = 1.8f;
 
     /// <summary>Tall enough that the arch's top passes over the following camera instead of through its view.</summary>
@@ -30,8 +33,8 @@ public static class TemplatesFeatures
         float unit = ObstacleFootprint.CorridorUnitLength;
         var t = set.Create("Corridor");
         var main = t.CreateChild("CorridorMain");
-        main.Transform.LocalScale = new Vector3(unit, 1f, unit * 2f);
-        main.Transform.LocalPosition = new Vector3(0f, 0f, unit);
+        main.Transform.LocalScale = new Vector3(unit, 1f, unit * TemplateCorridorSize);
+        main.Transform.LocalPosition = new Vector3(0f, 0f, unit * TemplateCorridorSize * 0.5f);
         var wallMesh = set.Mesh("CorridorWall", () => RoundedBoxMesh.Build("CorridorWall", new Vector3(0.2f / unit, 1.3f, 1f), 0.03f, 1, 0));
         var walls = new SceneObject[2];
         for (int i = 0; i < 2; i++)
@@ -58,6 +61,8 @@ public static class TemplatesFeatures
             Box(b.SceneObject, "Blocker", "blocker_corridor", Vector3.Zero, size);
             Box(b.SceneObject, "CorridorBlocker", "Obstacle", Vector3.Zero, size);
             blockers[i] = b.SceneObject;
+            // The template shows the blockers of its own length, as a placed corridor does, so its picture reads as one.
+            b.SceneObject.SetActive(i < TemplateCorridorSize);
         }
         var line = t.AddComponent<ColorableObject>();
         line.LevelObjectType = LevelObjectType.ObstacleLine;

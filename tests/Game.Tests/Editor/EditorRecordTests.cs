@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Game.Tests.Core;
 using Game.Tests.EndToEnd;
@@ -47,6 +48,38 @@ public sealed class EditorRecordTests : IDisposable
         editor.Type(editor.Editor.LoadInput!, largest.LevelID + ".json");
         editor.ClickWidget(editor.SceneButton("Load"));
         Assert.Equal(expected, JsonSerializer.Serialize(editor.Current, LevelJsonContext.Default.Level));
+    }
+
+    [Fact]
+    public void Loading_a_level_frames_its_start_and_a_missing_id_is_answered_with_the_ids_there_are()
+    {
+        var start = editor.Camera.Transform.Position;
+        Assert.Equal(EditorCamera.StartPosition(editor.Camera.Transform), start);
+        var saved = EditorFixture.SmallLevel(777);
+        editor.Open(saved);
+        Assert.True(editor.Editor.Save());
+        editor.Camera.Transform.Position = start + new Vector3(0f, 6f, 120f);
+
+        editor.Type(editor.Editor.LoadInput!, "1");
+        editor.ClickWidget(editor.SceneButton("Load"));
+        Assert.False(editor.Editor.MessageIsProblem, editor.Editor.Message);
+        Assert.Equal(start, editor.Camera.Transform.Position);
+
+        editor.Type(editor.Editor.LoadInput!, "12");
+        editor.ClickWidget(editor.SceneButton("Load"));
+        Assert.True(editor.Editor.MessageIsProblem);
+        var shipped = LevelIdList.Format(editor.Host.Assets.All<Level>().Select(l => l.LevelID));
+        Assert.Equal($"No level has id 12. The levels are {shipped} (saved: 777).", editor.Editor.Message);
+    }
+
+    [Theory]
+    [InlineData(new int[0], "none")]
+    [InlineData(new[] { 3, 1, 2 }, "1-3")]
+    [InlineData(new[] { 1, 2, 4, 4 }, "1, 2, 4")]
+    [InlineData(new[] { 10, 5, 1, 2, 3, 7, 8, 9 }, "1-3, 5, 7-10")]
+    public void Level_ids_are_listed_in_order_with_runs_of_three_or_more_shortened(int[] ids, string listed)
+    {
+        Assert.Equal(listed, LevelIdList.Format(ids));
     }
 
     [Fact]

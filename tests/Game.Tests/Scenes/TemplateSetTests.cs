@@ -62,6 +62,17 @@ public sealed class TemplateSetTests
     }
 
     [Fact]
+    public void The_corridor_template_shows_the_blockers_of_its_own_length()
+    {
+        using var game = new GameTestHost();
+        var template = TemplateSet.BuildAll(game.Scene, null).Get("Corridor")!;
+        var blockers = template.GetComponent<CorridorBlockers>()!.Blockers;
+
+        Assert.Equal(TemplatesFeatures.TemplateCorridorSize, MathUtil.RoundToInt(template.GetComponent<Corridor>()!.Size));
+        Assert.Equal(TemplatesFeatures.TemplateCorridorSize, blockers.Count(b => b.ActiveSelf));
+    }
+
+    [Fact]
     public void The_treadmill_piece_holds_three_complete_treadmills_across_the_lane()
     {
         using var game = new GameTestHost();

@@ -14,8 +14,6 @@ namespace TavrinGames;
 public static class EditorScene
 {
     public const string Name = "Editor";
-    public const float CameraPitch = 68f;
-    public const float CameraDistance = 28f;
     public const float IconSize = 96;
 
     public static readonly Vector3 IconView = new(0.55f, -0.7f, 1f);
@@ -134,9 +132,8 @@ public static class EditorScene
     {
         var o = GameScene.Inactive(scene, "EditorCamera", roots);
         o.Tag = Camera.MainCameraTag;
-        o.Transform.EulerAngles = new Vector3(CameraPitch, -90f, 0f);
-        var look = new Vector3(0f, -1f, 8f);
-        o.Transform.Position = session.CameraPosition ?? look - o.Transform.Forward * CameraDistance;
+        o.Transform.EulerAngles = EditorCamera.EulerAngles;
+        o.Transform.Position = session.CameraPosition ?? EditorCamera.StartPosition(o.Transform);
         return o.AddComponent(new Camera
         {
             FieldOfView = 40f,
@@ -163,6 +160,7 @@ public static class EditorScene
         var palette = scene.Host.Assets.First<ColorPalette>();
         editor.PaletteName = palette?.name ?? "";
         var pending = EditorAutosave.Pending(scene.Host);
+        bool loadAsked = session.LoadOnStart != null;
         if (session.LoadOnStart is { } id)
         {
             session.LoadOnStart = null;
@@ -173,7 +171,8 @@ public static class EditorScene
         {
             recovery.Offer(pending);
         }
-        else if (editor.Current.platformDatas.Count == 0)
+        // The answer to a load asked for at start (a level that is not there, say) stays on show.
+        else if (!loadAsked && editor.Current.platformDatas.Count == 0)
         {
             editor.Show("Add a start platform to begin, or load a level by its id.", false);
         }
