@@ -46,7 +46,7 @@ public sealed class GridManagerTests : IDisposable
     public void Cells_cover_the_seen_area_x_first_and_stop_strictly_half_a_cell_from_its_edges(float minX, float maxX, float minZ, float maxZ, float cell, string expected)
     {
         var grid = GridOver(minX, maxX, minZ, maxZ, cell);
-        var centres = string.Join(" ", GridManager.GridPositions.Select(p => $"{p.X:0.##}:{p.Z:0.##}"));
+        var centres = string.Join(" ", GridManager.GridPositions.Select(p => FormattableString.Invariant($"{p.X:0.##}:{p.Z:0.##}")));
         Assert.Equal(expected, centres);
         var (columns, rows) = grid.Shape;
         int lines = expected.Length == 0 ? 0 : (columns + 1 + rows + 1) * grid.count;
