@@ -32,22 +32,6 @@ public class BasicPool<T> where T : Component
         }
     }
 
-    /// <summary>Whether an instance is free, for a caller that has something better to do than go without.</summary>
-    public bool HasFree
-    {
-        get
-        {
-            for (int i = 0; i < Objects.Count; i++)
-            {
-                if (!Objects[i].IsDestroyed && !Objects[i].SceneObject.ActiveSelf)
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-    }
-
     public T? GetInstance()
     {
         for (int i = 0; i < Objects.Count; i++)

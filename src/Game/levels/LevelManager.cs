@@ -34,9 +34,6 @@ public sealed class LevelManager : Component
     public int Weight;
     public ParticleSystem? MeshExplodeEffect;
     public BasicPool<ParticleSystem>? MeshExplodeEffectPool;
-    public const string AllExplosionsLitMessage = "Every explosion effect was playing at once; the oldest starts again for the next smash.";
-    private long[] explodeLitAt = Array.Empty<long>();
-    private long explodeLendCount;
 
     /// <summary>An order that wins over the remote one; the editor's try-out gives it, so the tried level is what is played.</summary>
     public int[]? FixedOrder;
@@ -345,54 +342,6 @@ public sealed class LevelManager : Component
 
     public void ActivatePlayers() => mainPlayer?.Activate();
 
-    /// <summary>
-    /// An explosion effect from the pool, activated. When every one is still playing, the one lit longest ago
-    /// starts again for this smash: cutting the oldest explosion short shows less than a smash with none.
-    /// </summary>
-    public ParticleSystem? GetMeshExplodeEffectInstance()
-    {
-        var pool = MeshExplodeEffectPool;
-        if (pool == null)
-        {
-            return null;
-        }
-        if (explodeLitAt.Length != pool.Objects.Count)
-        {
-            explodeLitAt = new long[pool.Objects.Count];
-        }
-        ParticleSystem? effect;
-        if (pool.HasFree)
-        {
-            effect = pool.GetInstance();
-        }
-        else
-        {
-            effect = OldestLitExplosion(pool);
-            if (effect != null)
-            {
-                Log.Once(LogLevel.Info, "explosions-all-lit", AllExplosionsLitMessage);
-                effect.SceneObject.SetActive(false);
-                effect.SceneObject.SetActive(true);
-            }
-        }
-        int index = effect == null ? -1 : pool.Objects.IndexOf(effect);
-        if (index >= 0)
-        {
-            explodeLitAt[index] = ++explodeLendCount;
-        }
-        return effect;
-    }
-
-    private ParticleSystem? OldestLitExplosion(BasicPool<ParticleSystem> pool)
-    {
-        int oldest = -1;
-        for (int i = 0; i < pool.Objects.Count; i++)
-        {
-            if (!pool.Objects[i].IsDestroyed && (oldest < 0 || explodeLitAt[i] < explodeLitAt[oldest]))
-            {
-                oldest = i;
-            }
-        }
-        return oldest < 0 ? null : pool.Objects[oldest];
-    }
+    /// <summary>An explosion effect from the pool, activated; none (and the pool's error) while all 6 are playing.</summary>
+    public ParticleSystem? GetMeshExplodeEffectInstance() => MeshExplodeEffectPool?.GetInstance();
 }

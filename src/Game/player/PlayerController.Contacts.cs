@@ -178,9 +178,7 @@ public sealed partial class PlayerController
         var fx = effect.SceneObject;
         fx.Transform.Position = other.Transform.Position;
         fx.SetActive(true);
-        // An effect lit again before its second was up goes out a full second after this smash instead.
-        Scene.Tweens.KillTarget(fx);
-        Scene.Tweens.DelayedCall(SmashEffectSeconds, fx, static o => ((SceneObject)o).SetActive(false)).WithTarget(fx);
+        Scene.Tweens.DelayedCall(SmashEffectSeconds, fx, static o => ((SceneObject)o).SetActive(false));
     }
 
     private void ChestKeyTouched(Collider other)

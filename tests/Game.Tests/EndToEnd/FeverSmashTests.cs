@@ -12,7 +12,7 @@ public sealed class FeverSmashTests
     private static readonly MethodInfo Touch = typeof(PlayerController).GetMethod("OnTriggerEnter", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     [Fact]
-    public void Smashing_everything_on_the_runners_lane_at_the_fastest_fever_speed_lights_an_explosion_each_time_in_every_shipped_level()
+    public void Smashing_everything_on_the_runners_lane_at_the_fastest_fever_speed_never_runs_the_explosions_dry_in_any_shipped_level()
     {
         using var game = new PlayedGame();
         game.Host.FrameSeconds = GameTime.PhysicsStep;
@@ -59,14 +59,14 @@ public sealed class FeverSmashTests
             game.Host.RunFor(PlayerController.SmashEffectSeconds + 0.1f);
         }
 
+        // A smash the pool could not serve would log its error and show no explosion.
         Assert.Empty(game.Errors);
-        Assert.DoesNotContain(game.Lines.Lines, l => l.Message == LevelManager.AllExplosionsLitMessage);
         Assert.True(smashes > 300, $"only {smashes} smashes");
-        Assert.True(mostLit < pool.Objects.Count, $"{mostLit} of {pool.Objects.Count} explosions were lit at once");
+        Assert.True(mostLit < pool.Objects.Count, $"{mostLit} of {pool.Objects.Count} explosions were lit at once: one more and the pool runs dry");
     }
 
     [Fact]
-    public void A_smash_while_every_explosion_plays_starts_the_oldest_again_there_for_a_full_second()
+    public void A_smash_while_every_explosion_plays_goes_without_one_and_the_others_go_out_on_time()
     {
         using var game = new PlayedGame();
         game.Host.FrameSeconds = GameTime.PhysicsStep;
@@ -74,7 +74,7 @@ public sealed class FeverSmashTests
         game.Runner.ChangeState(PlayerState.Fever);
         var pool = game.Levels.MeshExplodeEffectPool!;
         int count = pool.Objects.Count;
-        var lit = new List<SceneObject>();
+        var holders = new List<SceneObject>();
         for (int i = 0; i <= count; i++)
         {
             var holder = game.Scene.CreateObject("Obstacle " + i);
@@ -82,18 +82,18 @@ public sealed class FeverSmashTests
             var part = holder.CreateChild("Part");
             part.Tag = "Obstacle";
             Touch.Invoke(game.Runner, [part.AddComponent<BoxCollider>(b => b.IsTrigger = true)]);
-            Assert.False(holder.ActiveSelf);
-            lit.Add(pool.Objects.Single(e => e.SceneObject.ActiveSelf && e.Transform.Position == part.Transform.Position).SceneObject);
+            holders.Add(holder);
             game.Host.RunFor(0.1f);
         }
 
-        Assert.Same(lit[0], lit[count]);
-        Assert.Empty(game.Errors);
-        Assert.Contains(game.Lines.Lines, l => l.Message == LevelManager.AllExplosionsLitMessage);
-        game.Host.RunFor(PlayerController.SmashEffectSeconds - 0.2f);
-        Assert.True(lit[count].ActiveSelf, "the first smash's switch-off put out the explosion started again");
-        Assert.All(lit.GetRange(1, count - 1), e => Assert.False(e.ActiveSelf));
-        game.Host.RunFor(0.2f);
-        Assert.False(lit[count].ActiveSelf);
+        Assert.All(holders, h => Assert.False(h.ActiveSelf));
+        Assert.Equal(count, pool.Objects.Count);
+        Assert.DoesNotContain(pool.Objects, e => e.Transform.Position == holders[count].Transform.Position);
+        Assert.Equal(["There is none object left in the pool " + pool.Prefab.SceneObject.Name], game.Errors);
+        // The first smash's explosion goes out a second after it, not held on for the smash that went without.
+        game.Host.RunFor(PlayerController.SmashEffectSeconds - count * 0.1f);
+        Assert.False(pool.Objects.Single(e => e.Transform.Position == holders[0].Transform.Position).SceneObject.ActiveSelf);
+        game.Host.RunFor(count * 0.1f);
+        Assert.All(pool.Objects, e => Assert.False(e.SceneObject.ActiveSelf));
     }
 }
