@@ -25,6 +25,8 @@ public sealed class DashboardPageTests
         {
             var page = await browser.NewPageAsync();
             page.SetDefaultTimeout(15_000);
+            // The checks of what the page shows wait as long as its actions, not Playwright's 5 s: a browser on a busy machine is slow to draw.
+            Assertions.SetDefaultExpectTimeout(15_000);
             await page.GotoAsync(server.Server.Address + "/");
             await Assertions.Expect(page.Locator("#latest-events tbody")).ToContainTextAsync("level_failed");
             await Assertions.Expect(page.Locator("#latest-events tbody")).ToContainTextAsync("LevelID=31");

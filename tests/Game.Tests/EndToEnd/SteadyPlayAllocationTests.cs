@@ -42,22 +42,23 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         host.RunUntil(() => LevelManager.Instance!.CurrentLevelRawIndex >= 1, session.FrameLimit);
         long measured = 0;
         long bytes = 0;
-        bool wasPlaying = false;
+        bool holdsBlock = true;
         while (!session.Finished && host.Time.FrameCount < session.FrameLimit)
         {
             bool playing = GameManager.Instance!.IsGameRunning;
-            if (playing && !wasPlaying)
+            if (playing && holdsBlock)
             {
                 // A collection hands back what is left of this thread's allocation block, which the level's set-up
-                // used: a background collection of the other tests that retired it mid-way through play would
-                // otherwise count that rest as allocated here.
+                // or a frame that made an analytics record used: the runtime retiring it mid-way through a measured
+                // frame (a collection of the other tests, a pause of the threads) would otherwise count that rest here.
                 GC.Collect(0);
+                holdsBlock = false;
             }
-            wasPlaying = playing;
             int before = records.Count;
             long start = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrames(1);
             long used = GC.GetAllocatedBytesForCurrentThread() - start;
+            holdsBlock |= used != 0;
             if (playing && GameManager.Instance!.IsGameRunning && records.Count == before)
             {
                 measured++;

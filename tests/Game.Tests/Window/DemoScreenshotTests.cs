@@ -23,10 +23,12 @@ public class DemoScreenshotTests
             output.WriteLine("SKIPPED: no DISPLAY and no xvfb-run, so the window cannot open here.");
             return;
         }
-        string png = Path.Combine(Path.GetTempPath(), $"demo-{Guid.NewGuid():N}.png");
+        // A data folder of its own: the player's one under the home folder is neither read nor written by a test.
+        string folder = Path.Combine(Path.GetTempPath(), $"demo-{Guid.NewGuid():N}");
+        string png = Path.Combine(folder, "demo.png");
         try
         {
-            var (code, log) = RunGame(display ? null : xvfb, "--demo", "--seed", "1", "--screenshot", png, "--frames", "20");
+            var (code, log) = RunGame(display ? null : xvfb, "--demo", "--seed", "1", "--screenshot", png, "--frames", "20", "--data-dir", Path.Combine(folder, "data"));
             Assert.True(code == 0, $"the game exited with {code}:\n{log}");
             var image = PngImage.Read(File.ReadAllBytes(png));
             Assert.Equal(540, image.Width);
@@ -59,7 +61,10 @@ public class DemoScreenshotTests
         }
         finally
         {
-            File.Delete(png);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 
