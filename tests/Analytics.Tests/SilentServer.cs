@@ -13,7 +13,8 @@ internal sealed class SilentServer : IAsyncDisposable
     public SilentServer()
     {
         listener.Start();
-        accepting = Task.Run(Accept);
+        // Started here, not on the thread pool: a quick test may end before a queued start would have run.
+        accepting = Accept();
     }
 
     public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/v2";
@@ -41,9 +42,9 @@ internal sealed class SilentServer : IAsyncDisposable
                 }
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
         {
-            // Stopped.
+            // Stopped: a pending accept ends with one of the first two, one asked for after the stop with the last.
         }
     }
 }
