@@ -4,7 +4,8 @@ using Platform;
 namespace TavrinGames;
 
 /// <summary>
-/// Taps through the screens for the autopilot: closes whatever card covers them (<see cref="ScreenCover"/>), starts
+/// Taps through the screens for the autopilot: closes whatever card covers them (<see cref="ScreenCover"/>; the pause
+/// panel too, with RESUME, then waits out the 3-2-1), starts
 /// each level from the start screen, reads the result on the end screen, prints one line per level and goes on
 /// until the wanted number of levels has been played.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class AutoplayDriver : Component
     private bool waitingForEnd;
     private float shownFor;
     private SponsorAdService? sponsors;
+    private PauseMenu? pause;
     private SceneObject? lastScreen;
     private int levelNumber;
     private int levelId;
@@ -63,7 +65,11 @@ public sealed class AutoplayDriver : Component
             // Found once: looking through the whole scene every frame costs more than the game itself.
             sponsors = SponsorAdService.Of(Scene);
         }
-        if (ScreenCover.Find(sponsors, out var close))
+        if (Scene != null && (pause == null || pause.IsDestroyed))
+        {
+            pause = Scene.ActiveComponents.First<PauseMenu>();
+        }
+        if (ScreenCover.Find(sponsors, pause, out var close))
         {
             Press(close);
             return;

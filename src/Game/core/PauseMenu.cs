@@ -14,6 +14,7 @@ public sealed class PauseMenu : Component
 
     public SceneObject? Panel;
     public SceneObject? PauseButton;
+    public Button? ResumeButton;
     public Text? CountdownText;
     public SettingsPanel? Settings;
 

@@ -64,7 +64,7 @@ public static class PauseUiBuilder
         keys.Buttons.Add(resume);
         keys.Buttons.AddRange(screenButtons);
         root.AddComponent(keys);
-        var menu = root.AddComponent(new PauseMenu { Panel = panel, PauseButton = pauseButton.SceneObject, CountdownText = count, Settings = settings });
+        var menu = root.AddComponent(new PauseMenu { Panel = panel, PauseButton = pauseButton.SceneObject, ResumeButton = resume, CountdownText = count, Settings = settings });
         pauseButton.OnClick.AddListener(menu.Pause);
         resume.OnClick.AddListener(menu.Resume);
         restart.OnClick.AddListener(menu.Restart);

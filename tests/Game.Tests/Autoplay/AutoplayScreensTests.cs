@@ -38,6 +38,63 @@ public sealed class AutoplayScreensTests
         Assert.True(game.Analytics.Records.Count(r => r.Type == "int_ad_impression") >= 2);
         Assert.Empty(game.Errors);
     }
+
+    public static TheoryData<string> Pauses => new() { "focus lost", "banner tapped", "settings over the panel" };
+
+    [Theory]
+    [MemberData(nameof(Pauses))]
+    public void The_driver_resumes_a_level_paused_under_it_and_waits_out_the_count(string how)
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(956).Platform(30, 0, 0, 0).End()]);
+        var menu = game.Scene.FindObjectOfType<PauseMenu>()!;
+        var banner = game.Scene.FindObjectsOfType<Button>(true).First(b => b.Name == "SponsorBanner");
+        var driver = game.Scene.CreateObject("Autopilot").AddComponent<AutoplayDriver>(d =>
+        {
+            d.LevelsToPlay = 1;
+            d.Output = TextWriter.Null;
+        });
+        game.Hands.AutopilotSteers = true;
+        float runFor = 0f;
+        bool paused = false;
+        bool counted = false;
+        bool ranUnderThePanel = false;
+        for (int frame = 0; frame < 60 * 60 && !driver.Finished; frame++)
+        {
+            runFor += game.Manager.IsGameRunning ? game.Host.FrameSeconds : 0f;
+            if (!paused && runFor > 1f)
+            {
+                paused = true;
+                switch (how)
+                {
+                    case "focus lost":
+                        game.Host.SetFocus(false);
+                        game.Host.RunFrame(game.Host.FrameSeconds);
+                        game.Host.SetFocus(true);
+                        break;
+                    case "banner tapped":
+                        UiEventSystem.Of(game.Scene).Click(banner);
+                        break;
+                    default:
+                        menu.Pause();
+                        menu.OpenSettings();
+                        break;
+                }
+                Assert.True(menu.IsPaused, "the level did not pause");
+            }
+            counted |= menu.IsCountingDown;
+            float z = game.Runner.Transform.Position.Z;
+            bool underThePanel = menu.IsPanelOpen;
+            game.Host.RunFrame(game.Host.FrameSeconds);
+            ranUnderThePanel |= underThePanel && menu.IsPanelOpen && game.Runner.Transform.Position.Z != z;
+        }
+
+        Assert.True(driver.Finished, "the level was never finished: the driver left the pause panel up");
+        Assert.True(counted, "the level went on without the 3-2-1");
+        Assert.False(ranUnderThePanel);
+        Assert.Equal(1, driver.Won);
+        Assert.Empty(game.Errors);
+    }
+
     public static TheoryData<string> Covers => new() { "interstitial", "rewarded video", "more games card", "banner card", "rating panel" };
 
     [Theory]
@@ -69,7 +126,7 @@ public sealed class AutoplayScreensTests
                 break;
         }
         game.Host.RunFrames(1);
-        Assert.True(ScreenCover.Find(sponsors, out _), cover + " does not cover the start screen");
+        Assert.True(ScreenCover.Find(sponsors, null, out _), cover + " does not cover the start screen");
         int coins = game.Coins;
 
         var driver = game.Scene.CreateObject("Autopilot").AddComponent<AutoplayDriver>(d =>
@@ -81,7 +138,7 @@ public sealed class AutoplayScreensTests
         bool startedUnderIt = false;
         for (int frame = 0; frame < 60 * 60 && !driver.Finished; frame++)
         {
-            bool covered = ScreenCover.Find(sponsors, out _);
+            bool covered = ScreenCover.Find(sponsors, null, out _);
             bool running = game.Manager.IsGameRunning;
             game.Host.RunFrame(game.Host.FrameSeconds);
             startedUnderIt |= covered && !running && game.Manager.IsGameRunning;
