@@ -77,9 +77,19 @@ public sealed class SettingsPanel : Component
         FullScreen?.SetIsOnWithoutNotify(host.Services?.FullScreen ?? host.Settings.GetInt(FullScreenKey, 0) == 1);
         HighQuality?.SetIsOnWithoutNotify(Scene?.RenderSettings.QualityLevel != QualitySetter.Low);
         Panel?.SetActive(true);
+        // The more-games tile stands on the sponsor canvas above every screen; it steps aside for the panel.
+        GameManager.Instance?.AdManager?.HideCrossPromo();
     }
 
-    public void Close() => Panel?.SetActive(false);
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        Panel?.SetActive(false);
+        GameManager.Instance?.AdManager?.ShowCrossPromo();
+    }
 
     private void SetHaptics(bool on)
     {

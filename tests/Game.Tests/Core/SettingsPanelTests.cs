@@ -50,6 +50,26 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_more_games_tile_steps_aside_while_the_settings_stand_over_the_start_screen()
+    {
+        using var game = new PlayedGame(levels: [new TinyLevel(952).Platform(2, 0, 0, 0).End()]);
+        AdConfiguration.Find(game.Host).crossPromoUrl = "https://games.tavrin.test/more";
+        var settings = game.Scene.FindObjectOfType<SettingsPanel>()!;
+        var sponsor = SponsorAdService.Of(game.Scene);
+        Assert.True(game.RunUntil(() => game.OnStartScreen && sponsor.IsCrossPromoShown, 300));
+
+        game.Tap(settings.OpenButton!);
+        Assert.True(settings.IsOpen);
+        Assert.False(sponsor.IsCrossPromoShown, "the more-games tile stands over the settings panel");
+
+        game.Hands.Press(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.False(settings.IsOpen);
+        Assert.True(sponsor.IsCrossPromoShown);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void The_pause_panel_opens_the_settings_and_escape_closes_them_before_it_resumes()
     {
         using var game = new PlayedGame(levels: [new TinyLevel(951).Platform(30, 0, 0, 0).End()]);
