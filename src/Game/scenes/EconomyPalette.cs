@@ -9,7 +9,7 @@ namespace TavrinGames;
 public static class EconomyPalette
 {
     public static readonly Color Ink = new(0.33f, 0.2f, 0.38f);
-    public static readonly Color Panel = new(1f, 1f, 1f, 0.97f);
+    public static readonly Color Panel = Color.White;
     public static readonly Color Soft = new(0.93f, 0.9f, 0.97f);
     public static readonly Color Accent = new(0.82f, 0.16f, 0.45f);
     public static readonly Color Buy = new(0.42f, 0.26f, 0.78f);

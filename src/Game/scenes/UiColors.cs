@@ -25,5 +25,5 @@ public static class UiColors
     /// <summary>The quiet fill of a secondary button, with an ink label.</summary>
     public static readonly Color Lilac = new(0.93f, 0.9f, 0.97f);
 
-    public static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+    public static readonly Color Card = Color.White;
 }

@@ -91,6 +91,30 @@ internal static class TextContrast
         }
     }
 
+    /// <summary>
+    /// Each label that a nearly opaque panel painted after it covers: such a panel is meant to hide what is under
+    /// it, yet leaves a ghost of the label showing through.
+    /// </summary>
+    public static IEnumerable<string> ShowingThrough(UiDrawList list)
+    {
+        var items = list.Items.ToArray();
+        foreach (int t in LabelRuns(items))
+        {
+            var r = items[t].Rect;
+            var middle = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.55f);
+            for (int i = t + 1; i < items.Length; i++)
+            {
+                var item = items[i];
+                if (item.Kind is not (UiDrawKind.Text or UiDrawKind.BeginClip or UiDrawKind.EndClip or UiDrawKind.Picture or UiDrawKind.Icon)
+                    && item.Color.A is >= 0.9f and < 1f && Covers(item, item.Turned ? Unturn(item, middle) : middle))
+                {
+                    yield return string.Create(CultureInfo.InvariantCulture, $"\"{items[t].Characters}\" shows through a panel of alpha {item.Color.A:0.00}");
+                    break;
+                }
+            }
+        }
+    }
+
     private static int OutlineCopies(UiDrawItem[] items, int t)
     {
         int n = 0;

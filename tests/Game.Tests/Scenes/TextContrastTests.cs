@@ -4,7 +4,7 @@ using Platform;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>Every label of every screen of the game scene reads against what stands behind it.</summary>
+/// <summary>Every label of every screen of the game scene reads against what stands behind it, and none shows through a panel over it.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class TextContrastTests
 {
@@ -41,7 +41,7 @@ public sealed class TextContrastTests
             }
         }
         var list = builder.Build(game.Scene, 0f, 0f, 0.5f);
-        foreach (var failure in TextContrast.Failures(list))
+        foreach (var failure in TextContrast.Failures(list).Concat(TextContrast.ShowingThrough(list)))
         {
             failures.TryAdd((pressed ? "pressed: " : "") + failure, screen.Name);
         }

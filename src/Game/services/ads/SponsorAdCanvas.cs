@@ -18,7 +18,7 @@ public static class SponsorAdCanvas
     private static readonly Color Ink = UiColors.Ink;
     private static readonly Color Pink = UiColors.DeepPink;
     private static readonly Color Mint = UiColors.Green;
-    private static readonly Color Paper = new(1f, 1f, 1f, 0.97f);
+    private static readonly Color Paper = Color.White;
     private static readonly Color Coin = new(1f, 0.8f, 0.2f);
 
     public static Canvas Build(SceneObject owner)
@@ -104,7 +104,7 @@ public static class SponsorAdCanvas
     /// <summary>The note that a skipped video earned nothing, a dark pill over whatever screen asked for the video.</summary>
     private static SponsorSkipNotice BuildSkipNotice(SceneObject canvas)
     {
-        var pill = UiBuilder.AddImage(canvas, "SkipNotice", UiBuilder.Top, new Vector2(0f, 200f), new Vector2(860f, 110f), new Color(0.16f, 0.08f, 0.22f, 0.94f), UiSprite.Rounded(60f));
+        var pill = UiBuilder.AddImage(canvas, "SkipNotice", UiBuilder.Top, new Vector2(0f, 200f), new Vector2(860f, 110f), new Color(0.16f, 0.08f, 0.22f), UiSprite.Rounded(60f));
         pill.RaycastTarget = false;
         var o = pill.SceneObject;
         UiBuilder.AddText(o, "Label", SponsorSkipNotice.Message, 46f, Color.White, UiBuilder.Center, Vector2.Zero, new Vector2(800f, 100f)).RaycastTarget = false;
