@@ -142,6 +142,8 @@ public sealed class EndUI : Component
         }
         WinContent?.SetActive(IsWin);
         FailContent?.SetActive(!IsWin);
+        // The in-level restart control is for a level in play; the card carries its own RETRY.
+        gm?.ResetGO?.SetActive(false);
         if (ResultText != null)
         {
             ResultText.Value = IsWin ? "LEVEL COMPLETE" : "LEVEL FAILED";
@@ -399,6 +401,7 @@ public sealed class EndUI : Component
         {
             gm.IsGameRunning = true;
             gm.MainStateMachine?.SetGameplayState();
+            gm.ResetGO?.SetActive(true);
             gm.OpenChestSlider();
         }
     }

@@ -25,6 +25,7 @@ public sealed class FailureFlowTests
         Assert.True(game.RunUntil(() => game.OnEndScreen, PlayedGame.LevelFrames));
         Assert.False(game.End.IsWin);
         Assert.True(game.End.FailContent!.ActiveInHierarchy);
+        Assert.False(game.Manager.ResetGO!.ActiveInHierarchy, "the in-level RETRY stands over the failure card beside the card's own");
         Assert.Equal(0.2f, game.Host.Time.TimeScale);
         var ring = game.End.circleImage!;
         var track = game.End.circleRectangle!.Transform.Parent!.SceneObject.GetComponent<Image>()!;
@@ -55,6 +56,7 @@ public sealed class FailureFlowTests
         }, 120));
         Assert.False(game.OnEndScreen);
         Assert.Equal(1f, game.Host.Time.TimeScale);
+        Assert.True(game.Manager.ResetGO!.ActiveInHierarchy);
     }
 
     [Fact]
