@@ -111,6 +111,8 @@ public sealed class GameSceneUi
     private static readonly Color Purple = UiColors.Purple;
     private static readonly Color Gold = UiColors.Gold;
 
+    private const float EndCoinRowShift = 115f;
+
     private EndUI BuildEnd(SceneObject screen)
     {
         var dim = AddImage(screen, "Dim", Center, Vector2.Zero, new Vector2(1080f, 1920f), new Color(0.2f, 0.1f, 0.25f, 0.45f));
@@ -131,7 +133,8 @@ public sealed class GameSceneUi
             place.OutlineWidth = 5f;
             places[i] = badge.SceneObject;
         }
-        var coinRow = CreateRect(win, "Coins", Top, new Vector2(0f, 430f), new Vector2(520f, 110f)).SceneObject;
+        // The amount is left-aligned after the coin, so the row stands right of the middle to centre one to three digits.
+        var coinRow = CreateRect(win, "Coins", Top, new Vector2(EndCoinRowShift, 430f), new Vector2(520f, 110f)).SceneObject;
         AddImage(coinRow, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 100f), Gold, UiSprite.Shape(UiShape.Coin)).RaycastTarget = false;
         var coins = AddText(coinRow, "CoinText", "0", 96f, Ink, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(340f, 110f));
         coins.Alignment = TextAlignment.MiddleLeft;

@@ -1,4 +1,5 @@
 using Game.Tests.Core;
+using Game.Tests.Scenes;
 using Platform;
 using TavrinGames;
 
@@ -8,6 +9,23 @@ namespace Game.Tests.EndToEnd;
 public sealed class EndScreenDressingTests
 {
     private static Level ShortWin(int id) => new TinyLevel(id).Platform(2, 0, 0, 0).End();
+
+    [Theory]
+    [InlineData("5")]
+    [InlineData("60")]
+    [InlineData("150")]
+    public void The_coin_and_the_reward_stand_together_in_the_middle_of_the_win_card(string amount)
+    {
+        using var game = new PlayedGame(levels: [ShortWin(913)]);
+        var coins = game.End.ContinueCoinText!;
+        coins.Value = amount;
+        var coin = coins.Transform.Parent!.Children.Select(c => c.SceneObject).Single(o => o.Name == "CoinIcon").GetComponent<RectTransform>()!.GetCanvasRect();
+        var text = coins.RectTransform!.GetCanvasRect();
+        var card = game.End.SceneObject.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Card").GetComponent<RectTransform>()!.GetCanvasRect();
+
+        float right = text.X + UiTextLayout.Measure(new SansMetrics(0.66f), amount, 0, amount.Length, coins.FontSize);
+        Assert.InRange((coin.X + right) / 2f - card.Center.X, -45f, 45f);
+    }
 
     [Fact]
     public void Each_win_hides_the_skip_text_for_its_interval_and_the_claim_video_shines_only_while_it_can_be_pressed()
