@@ -15,6 +15,10 @@ public sealed partial class TweenRunner
     private readonly List<TweenCore> ended = new(256);
     private readonly Stack<TweenCore>[] pools = new Stack<TweenCore>[PoolSlots];
 
+    // Above zero while tween code runs (the frame's pass, a kill or a completion asked for): the running list
+    // must then keep still for the loops walking it, and a killed tween for the code still inside it.
+    private int busy;
+
     internal TweenRunner(Scene scene)
     {
         Scene = scene;
@@ -104,32 +108,40 @@ public sealed partial class TweenRunner
     {
         deltaTime = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
         unscaledDeltaTime = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
-        int count = running.Count;
-        for (int i = 0; i < count; i++)
+        busy++;
+        try
         {
-            var t = running[i];
-            if (!IsTopLevel(t) || t.Paused)
+            int count = running.Count;
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
-            if (t.GoneTarget() is { } gone)
-            {
-                NoteTargetGone(gone);
-                t.KillQuietly();
-                continue;
-            }
-            try
-            {
-                t.GoTo(t.Elapsed + (t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
-                if (t.Completed)
+                var t = running[i];
+                if (!IsTopLevel(t) || t.Paused)
                 {
-                    t.Kill();
+                    continue;
+                }
+                if (t.GoneTarget() is { } gone)
+                {
+                    NoteTargetGone(gone);
+                    t.KillQuietly();
+                    continue;
+                }
+                try
+                {
+                    t.GoTo(t.Elapsed + (t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
+                    if (t.Completed)
+                    {
+                        t.Kill();
+                    }
+                }
+                catch (Exception e)
+                {
+                    ReportFailure(t, e);
                 }
             }
-            catch (Exception e)
-            {
-                ReportFailure(t, e);
-            }
+        }
+        finally
+        {
+            busy--;
         }
         Compact();
     }
@@ -150,18 +162,26 @@ public sealed partial class TweenRunner
         {
             return;
         }
-        if (complete)
+        busy++;
+        try
         {
-            try
+            if (complete)
             {
-                t.CompleteNow();
+                try
+                {
+                    t.CompleteNow();
+                }
+                catch (Exception e)
+                {
+                    ReportFailure(t, e);
+                }
             }
-            catch (Exception e)
-            {
-                ReportFailure(t, e);
-            }
+            t.Kill();
         }
-        t.Kill();
+        finally
+        {
+            busy--;
+        }
     }
 
     internal void Recycle(TweenCore t)
@@ -198,6 +218,16 @@ public sealed partial class TweenRunner
         SceneObject s => $"'{s.Name}'",
         _ => target.ToString() ?? target.GetType().Name,
     };
+
+    // A tween killed since the frame's pass still waits in the running list for the next; when a pool runs dry,
+    // those go back first, so a level cleared and built again in one frame reuses its tweens instead of making more.
+    private void ReclaimKilled()
+    {
+        if (busy == 0)
+        {
+            Compact();
+        }
+    }
 
     // Ended tweens leave the list in one pass, and go back to the pool only after it, so a sequence's
     // children still listed from their making are dropped before the sequence hands them to the pool.
