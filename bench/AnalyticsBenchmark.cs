@@ -152,18 +152,7 @@ public static class AnalyticsBenchmark
     private static double PlayBytesPerFrame(string folder, Action<Host> analytics)
     {
         Directory.CreateDirectory(folder);
-        var host = new HeadlessHost(new HostOptions { Seed = 3, DataFolder = folder, Log = new Log() }, 1f / 60f);
-        GameLog.Current = host.Log;
-        ShippedConfiguration.Load(host, null);
-        analytics(host);
-        GameBootstrap.LoadContent(host);
-        GameBootstrap.RegisterScenes(host);
-        var session = new GameSession(host, autoplay: true, levels: 3, TextWriter.Null);
-        host.LoadScene(GameScene.Name);
-        session.UseAutopilot();
-        host.RunUntil(() => LevelManager.Instance!.CurrentLevelRawIndex >= 1, 60 * 240);
-        host.RunUntil(() => GameManager.Instance!.IsGameRunning, 60 * 30);
-        host.RunFrames(120);
+        var host = WarmedUpGame.Start(folder, new Log(), analytics);
         const int frames = 600;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames);

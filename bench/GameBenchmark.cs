@@ -13,19 +13,7 @@ public static class GameBenchmark
     public static void Run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bench-game-" + Environment.ProcessId);
-        var host = new HeadlessHost(new HostOptions { Seed = 3, DataFolder = dir }, 1f / 60f);
-        GameLog.Current = host.Log;
-        OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(host.Log, keep: false);
-        ShippedConfiguration.Load(host, null);
-        GameBootstrap.LoadContent(host);
-        GameBootstrap.RegisterScenes(host);
-        var session = new GameSession(host, autoplay: true, levels: 3, TextWriter.Null);
-        host.LoadScene(GameScene.Name);
-        session.UseAutopilot();
-        // Warm-up: the first level, so every pool, list and cache has grown to its size.
-        host.RunUntil(() => LevelManager.Instance!.CurrentLevelRawIndex >= 1, 60 * 240);
-        host.RunUntil(() => GameManager.Instance!.IsGameRunning, 60 * 30);
-        host.RunFrames(120);
+        var host = WarmedUpGame.Start(dir, null, h => OrvaneSDK.Orvane.Client = new OrvaneSDK.RecordingAnalyticsClient(h.Log, keep: false));
         const int frames = 600;
         var clock = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();

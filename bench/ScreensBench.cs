@@ -11,7 +11,7 @@ namespace Bench;
 /// The economy's screens in a real window: the frame that opens the store and the frame that opens the chest
 /// room, against the frame budget, and the bytes a frame allocates while the store, the chest room and the gift
 /// screen are held open. Options: --window WxH, --hold N (frames per held screen), --shots DIR (saves a picture of
-/// the start screen with its more-games tile, the cards the tile and the banner open, every store page, an open-now
+/// the start screen with its more-games tile, the cards the tile and the banner open, a sponsor screen, every store page, an open-now
 /// flash, the gift before and after opening, and the chest room before and after each chest).
 /// </summary>
 public static class ScreensBench
@@ -163,6 +163,13 @@ public static class ScreensBench
         Wait(window, 0.3);
         shooter.Take(window, "banner-card");
         events.Click(sponsors.BannerCard!.CloseButton!);
+        Until(window, sponsors.isInterstitialReady, 5);
+        sponsors.showInterstitial();
+        Wait(window, 0.5);
+        shooter.Take(window, "sponsor-screen");
+        var screen = sponsors.Screen!;
+        Until(window, () => screen.CanClose, 8);
+        screen.Close();
         Wait(window, 0.3);
     }
 

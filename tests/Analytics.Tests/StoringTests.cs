@@ -156,6 +156,39 @@ public sealed class StoringTests
         TempFolder.Remove(folder);
     }
 
+    [Fact]
+    public void AFolderThatRefusesWritesIsSaidOnceAsAWarningAndTheQueueStaysInMemoryUntilTheFolderTakesOne()
+    {
+        var folder = TempFolder.Make("refusing");
+        // Folders where the trial writes' files go make the data folder refuse them, as a read-only one would.
+        var blocked = new[] { OrvaneQueueFile.FileName, OrvaneStorage.InstallIdFile, OrvaneStorage.UserIdFile, OrvaneStorage.RemoteConfigFile }
+            .Select(name => SafeFile.TempPath(Path.Combine(folder, name))).ToList();
+        blocked.ForEach(path => Directory.CreateDirectory(path));
+        using (var rig = new ClientRig(baseUrl: null, folder))
+        {
+            rig.Open();
+            Orvane.Event("tap_refused", 1);
+            for (int i = 0; i < 3; i++)
+            {
+                rig.Host.SetFocus(false);
+                rig.Host.SetFocus(true);
+            }
+
+            Assert.Equal(1, rig.LinesWith("cannot be written"));
+            Assert.DoesNotContain(rig.Lines.Lines, l => l.Level == LogLevel.Error);
+            Assert.False(File.Exists(rig.QueuePath));
+            Assert.Contains(rig.Core.HeldRecords(), r => r.Contains("tap_refused", StringComparison.Ordinal));
+
+            blocked.ForEach(Directory.Delete);
+            rig.Host.SetFocus(false);
+            Assert.Contains(Stored(rig.QueuePath), r => r.data.Contains("tap_refused", StringComparison.Ordinal));
+            Assert.Equal(1, rig.LinesWith("can be written again"));
+            rig.Host.Shutdown();
+            Assert.DoesNotContain(rig.Lines.Lines, l => l.Level == LogLevel.Error);
+        }
+        TempFolder.Remove(folder);
+    }
+
     private static List<OrvaneRequest> Stored(string path) =>
         JsonSerializer.Deserialize(File.ReadAllText(path), OrvaneJsonContext.Default.QueueData)!.queue;
 }

@@ -107,7 +107,7 @@ public sealed partial class OrvaneCore
         }
     }
 
-    /// <summary>Moves what waits to be sent into the queue file; with no data folder it stays in memory.</summary>
+    /// <summary>Moves what waits to be sent into the queue file; with no data folder, or one that refuses the write, it stays in memory.</summary>
     private void Store(bool keepInFlight)
     {
         while (sendQueue.TryDequeue(out var pending))
@@ -137,7 +137,7 @@ public sealed partial class OrvaneCore
         var text = OrvaneQueueFile.Text(new QueueData { queue = new List<OrvaneRequest>(failedList) });
         log.Info($"QUEUE -> {failedList.Count.ToString(CultureInfo.InvariantCulture)} requests, {text.Length.ToString(CultureInfo.InvariantCulture)} characters");
         var path = storage.QueuePath;
-        if (path != null && OrvaneQueueFile.Write(path, text, log))
+        if (path != null && storage.TakesWrite(OrvaneQueueFile.FileName) && OrvaneQueueFile.Write(path, text, log))
         {
             failedList.Clear();
             storedOnDisk = true;

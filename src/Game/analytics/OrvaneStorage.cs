@@ -5,7 +5,9 @@ namespace OrvaneSDK;
 
 /// <summary>
 /// The client's files in the data folder, each written crash-safe: the cached configuration, the user id the
-/// server gave, the install id and the queue file. With no data folder everything lives in memory for the run.
+/// server gave, the install id and the queue file. With no data folder everything lives in memory for the run; a
+/// folder that refuses writes is said once as a warning, and what it refuses is kept in memory until it takes
+/// a write again.
 /// </summary>
 public sealed class OrvaneStorage
 {
@@ -17,6 +19,7 @@ public sealed class OrvaneStorage
     private readonly string? folder;
     private readonly Log log;
     private readonly Dictionary<string, string> memory = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refused = new(StringComparer.Ordinal);
 
     public OrvaneStorage(string? folder, Log log)
     {
@@ -33,21 +36,50 @@ public sealed class OrvaneStorage
     /// <summary>The file's text, or null when it is absent or unusable.</summary>
     public string? Read(string name)
     {
-        if (folder == null)
+        // What the folder refused is newer than what stands on the disk.
+        if (memory.TryGetValue(name, out var kept))
         {
-            return memory.TryGetValue(name, out var kept) ? kept : null;
+            return kept;
         }
-        return SafeFile.ReadTextWithFallback(Path.Combine(folder, name), log);
+        return folder == null ? null : SafeFile.ReadTextWithFallback(Path.Combine(folder, name), log);
     }
 
     public void Write(string name, string text)
     {
-        if (folder == null)
+        if (folder == null || !TakesWrite(name))
         {
             memory[name] = text;
             return;
         }
+        memory.Remove(name);
         SafeFile.WriteAllText(Path.Combine(folder, name), text, log);
+    }
+
+    /// <summary>
+    /// Whether the folder takes a write of the file now, found by a trial write. The first refusal while the folder
+    /// took every earlier write is said as a warning; the caller keeps what it meant to write in memory.
+    /// </summary>
+    public bool TakesWrite(string name)
+    {
+        if (folder == null)
+        {
+            return false;
+        }
+        var path = Path.Combine(folder, name);
+        if (SafeFile.CanWrite(path, out string? problem))
+        {
+            if (refused.Remove(name))
+            {
+                log.Info($"analytics: '{path}' can be written again.");
+            }
+            return true;
+        }
+        if (refused.Count == 0)
+        {
+            log.Warning($"analytics: '{path}' cannot be written ({problem}); the unsent records and the analytics files the folder refuses are kept in memory instead, and written at the next loss of focus or close the folder takes.");
+        }
+        refused.Add(name);
+        return false;
     }
 
     /// <summary>The random id of this installation, made on first use and kept; it stands in for a device identifier.</summary>

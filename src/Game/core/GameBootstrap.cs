@@ -80,6 +80,7 @@ public static class GameBootstrap
         problems.AddRange(LevelContentValidator.Validate(loaded, LevelOrder.ParseBuiltInDefault()));
         var pages = new List<InventoryItemList>();
         problems.AddRange(StoreCatalogue.Validate(contentFolder, pages));
+        problems.AddRange(AdConfiguration.Validate(contentFolder));
         foreach (var problem in problems)
         {
             output.WriteLine(problem.ToString());

@@ -5,9 +5,9 @@ using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
+using Color = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 using TextureFilter = Raylib_cs.TextureFilter;
-using Color = Raylib_cs.Color;
 
 /// <summary>Paints the pie slice of a rectangle that a radial fill leaves visible.</summary>
 internal static class UiFillPainter

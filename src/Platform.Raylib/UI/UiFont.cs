@@ -4,9 +4,9 @@ using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
+using Color = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 using TextureFilter = Raylib_cs.TextureFilter;
-using Color = Raylib_cs.Color;
 
 /// <summary>
 /// One weight of the game's typeface, loaded at a few pixel sizes so that any size draws from an atlas no more

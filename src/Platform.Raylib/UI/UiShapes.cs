@@ -5,9 +5,9 @@ using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
+using Color = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 using TextureFilter = Raylib_cs.TextureFilter;
-using Color = Raylib_cs.Color;
 
 /// <summary>The procedural panel shapes and icons, drawn from shape calls inside a rectangle in window pixels.</summary>
 internal static class UiShapes

@@ -60,7 +60,8 @@ public sealed class AttributionEventsTests : IDisposable
                 {
                   "bannerAdUnits": ["0123456789abcdef0123456789abcdef", "0123456789ABCDEF0123456789ABCDEF"],
                   "attributionTokens": { "10": "abc123", "20": "toolong7" },
-                  "crossPromoGames": [{ "title": "DONUT DASH", "line": "Roll on." }, { "title": "", "line": "No name." }]
+                  "crossPromoGames": [{ "title": "DONUT DASH", "line": "Roll on." }, { "title": "", "line": "No name." }],
+                  "sponsors": [{ "title": "CANDY CLIMB", "line": "Climb on." }]
                 }
                 """);
             var host = new HeadlessHost(new HostOptions { ContentFolder = folder, Log = game.Host.Log });

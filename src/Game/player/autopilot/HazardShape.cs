@@ -38,11 +38,16 @@ public struct HazardShape
     {
         var s = new HazardShape
         {
-            MinX = float.MaxValue, MaxX = float.MinValue,
-            MinY = float.MaxValue, MaxY = float.MinValue,
-            MinZ = float.MaxValue, MaxZ = float.MinValue,
-            minU = float.MaxValue, maxU = float.MinValue,
-            minV = float.MaxValue, maxV = float.MinValue,
+            MinX = float.MaxValue,
+            MaxX = float.MinValue,
+            MinY = float.MaxValue,
+            MaxY = float.MinValue,
+            MinZ = float.MaxValue,
+            MaxZ = float.MinValue,
+            minU = float.MaxValue,
+            maxU = float.MinValue,
+            minV = float.MaxValue,
+            maxV = float.MinValue,
         };
         // The longer of the box's own x and z axes as seen from above; exact for boxes turned about the vertical.
         float ax = world.M11 * size.X, az = world.M13 * size.X;

@@ -10,16 +10,12 @@ namespace TavrinGames;
 /// Remote keys, read at each use: "sponsor_ads_fail" makes every interstitial and rewarded video fail to show,
 /// for testing the failure paths; "sponsor_ads_load_seconds" is how long starting and each load take;
 /// "sponsor_ads_countdown_seconds" is how long a sponsor screen runs before it can be closed. A tap on the banner or
-/// on the cross-promotion tile opens a card about the sponsor or the studio's other games.
+/// on the cross-promotion tile opens a card about the sponsor or the studio's other games. The sponsors it names
+/// come from the advertising file.
 /// </summary>
 public sealed class SponsorAdService : Component, IAdService
 {
-    private static readonly (string Title, string Line)[] Sponsors =
-    {
-        ("CANDY CLIMB", "Climb the candy tower one sweet jump at a time."),
-        ("BUBBLE PARTY", "Pop your way to the top of the candy tower."),
-        ("GUMMY GARDEN", "Grow the sweetest garden in town."),
-    };
+    private static readonly List<Sponsor> StandIns = new() { Sponsor.StandIn() };
 
     private readonly List<string> rewardedUnits = new();
     private readonly List<string> bannerUnits = new();
@@ -82,7 +78,8 @@ public sealed class SponsorAdService : Component, IAdService
         SceneObject.Scene.Services.Set(this);
         configuration = AdConfiguration.Find(SceneObject.Host);
         var canvas = SponsorAdCanvas.Build(SceneObject).SceneObject;
-        banner = SponsorAdCanvas.BuildBanner(canvas, BannerSponsor.Title);
+        var bannerSponsor = BannerSponsor;
+        banner = SponsorAdCanvas.BuildBanner(canvas, bannerSponsor.title);
         crossPromo = SponsorAdCanvas.BuildCrossPromo(canvas, configuration.crossPromo, out featuredGame);
         screen = SponsorAdCanvas.BuildScreen(canvas, this);
         var games = configuration.crossPromoGames;
@@ -92,7 +89,7 @@ public sealed class SponsorAdService : Component, IAdService
             crossPromoCard.SetRow(i, games[i].title, games[i].line);
         }
         bannerCard = SponsorCardBuilder.Build(canvas, "BannerCard", "SPONSORED", "This banner is an ad from a sponsor who helps keep Jelly Runner free.", 1, null, this);
-        bannerCard.SetRow(0, BannerSponsor.Title, BannerSponsor.Line);
+        bannerCard.SetRow(0, bannerSponsor.title, bannerSponsor.line);
         banner.OnClick.AddListener(BannerTapped);
         crossPromo.OnClick.AddListener(CrossPromoTapped);
     }
@@ -132,7 +129,7 @@ public sealed class SponsorAdService : Component, IAdService
             return;
         }
         var sponsor = PickSponsor();
-        screen.Show(false, CountdownSeconds, sponsor.Title, sponsor.Line);
+        screen.Show(false, CountdownSeconds, sponsor.title, sponsor.line);
         OnInterstitialShownEvent?.Invoke(Unit(interstitialUnits));
     }
 
@@ -150,7 +147,7 @@ public sealed class SponsorAdService : Component, IAdService
         }
         RewardedLoaded = false;
         var sponsor = PickSponsor();
-        screen.Show(true, CountdownSeconds, sponsor.Title, sponsor.Line);
+        screen.Show(true, CountdownSeconds, sponsor.title, sponsor.line);
         OnRewardedAdShownEvent?.Invoke(Unit(rewardedUnits));
     }
 
@@ -329,11 +326,18 @@ public sealed class SponsorAdService : Component, IAdService
     // The card has room for the first few games; the tile names only those, so that it and the card agree.
     private int PromotedGames => Math.Min(configuration?.crossPromoGames.Count ?? 0, SponsorCardBuilder.MostRows);
 
+    // The loaded configuration always has a sponsor; the stand-in covers a list emptied after loading.
+    private List<Sponsor> Sponsors => configuration != null && configuration.sponsors.Count > 0 ? configuration.sponsors : StandIns;
+
     // The banner stands for one sponsor, the first of the turns the sponsor screens take.
-    private static (string Title, string Line) BannerSponsor => Sponsors[0];
+    private Sponsor BannerSponsor => Sponsors[0];
 
     // The sponsors take turns, so showing ads never draws from the game's seeded randomness.
-    private (string Title, string Line) PickSponsor() => Sponsors[sponsorsShown++ % Sponsors.Length];
+    private Sponsor PickSponsor()
+    {
+        var sponsors = Sponsors;
+        return sponsors[sponsorsShown++ % sponsors.Count];
+    }
 
     private static string Unit(List<string> units) => units.Count > 0 ? units[0] : "";
 

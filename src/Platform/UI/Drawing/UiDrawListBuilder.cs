@@ -313,39 +313,54 @@ public sealed class UiDrawListBuilder
     // Behind the text, so the selected text stays readable on it.
     private void AddSelection(InputField field, float alpha)
     {
-        var label = field.TextComponent;
-        if (label == null || label.IsDestroyed || !label.IsActiveAndEnabled)
+        var label = LayOutFirstLine(field, out var place, out var font, out float px, out var pen);
+        if (label == null)
         {
             return;
         }
-        var place = UiPlacement.Of(UiFrame.Of(label.SceneObject), window);
-        var font = label.Bold ? bold : regular;
-        float px = label.FontSize * place.Scale;
-        var value = label.Value;
-        float total = layout.Layout(font, value, px, float.MaxValue, false, label.LineSpacing);
-        var pen = layout.LinePen(0, place.Rect, label.Alignment, px, label.LineSpacing, total);
         var (start, length) = layout.Line(0);
-        float width = UiTextLayout.Measure(font, value, start, length, px);
+        float width = UiTextLayout.Measure(font, label.Value, start, length, px);
         Add(place, new UiDrawItem { Kind = UiDrawKind.Rect, Rect = new UiRect(pen.X, pen.Y, width, px), Color = Final(field.SelectionColor, alpha) });
     }
 
     private void AddCaret(InputField field, float alpha)
     {
-        var label = field.TextComponent;
-        if (label == null || label.IsDestroyed || !label.IsActiveAndEnabled || !field.IsCaretVisible(now))
+        if (!field.IsCaretVisible(now))
         {
             return;
         }
-        var place = UiPlacement.Of(UiFrame.Of(label.SceneObject), window);
-        var font = label.Bold ? bold : regular;
-        float px = label.FontSize * place.Scale;
-        var value = label.Value;
-        float total = layout.Layout(font, value, px, float.MaxValue, false, label.LineSpacing);
-        var pen = layout.LinePen(0, place.Rect, label.Alignment, px, label.LineSpacing, total);
+        var label = LayOutFirstLine(field, out var place, out var font, out float px, out var pen);
+        if (label == null)
+        {
+            return;
+        }
         var (start, length) = layout.Line(0);
         int before = Math.Clamp(field.CaretPosition - start, 0, length);
-        float x = pen.X + UiTextLayout.Measure(font, value, start, before, px);
+        float x = pen.X + UiTextLayout.Measure(font, label.Value, start, before, px);
         Add(place, new UiDrawItem { Kind = UiDrawKind.Rect, Rect = new UiRect(x, pen.Y, MathF.Max(2f, px * 0.07f), px), Color = Final(field.CaretColor, alpha) });
+    }
+
+    /// <summary>
+    /// Lays out the first line of a field's label as the label is drawn, for the selection and the caret to be
+    /// measured against (the layout holds it until the next text); null when the label is not shown.
+    /// </summary>
+    private Text? LayOutFirstLine(InputField field, out UiPlacement place, out IFontMetrics font, out float px, out Vector2 pen)
+    {
+        var label = field.TextComponent;
+        if (label == null || label.IsDestroyed || !label.IsActiveAndEnabled)
+        {
+            place = default;
+            font = regular;
+            px = 0f;
+            pen = default;
+            return null;
+        }
+        place = UiPlacement.Of(UiFrame.Of(label.SceneObject), window);
+        font = label.Bold ? bold : regular;
+        px = label.FontSize * place.Scale;
+        float total = layout.Layout(font, label.Value, px, float.MaxValue, false, label.LineSpacing);
+        pen = layout.LinePen(0, place.Rect, label.Alignment, px, label.LineSpacing, total);
+        return label;
     }
 
     private void AddList(Dropdown dropdown)
