@@ -19,6 +19,9 @@ public sealed partial class TweenRunner
     // must then keep still for the loops walking it, and a killed tween for the code still inside it.
     private int busy;
 
+    // Top-level tweens killed since the list was last compacted.
+    private int killedWaiting;
+
     internal TweenRunner(Scene scene)
     {
         Scene = scene;
@@ -184,6 +187,8 @@ public sealed partial class TweenRunner
         }
     }
 
+    internal void NoteKilled() => killedWaiting++;
+
     internal void Recycle(TweenCore t)
     {
         t.ResetForPool();
@@ -223,7 +228,7 @@ public sealed partial class TweenRunner
     // those go back first, so a level cleared and built again in one frame reuses its tweens instead of making more.
     private void ReclaimKilled()
     {
-        if (busy == 0)
+        if (busy == 0 && killedWaiting > 0)
         {
             Compact();
         }
@@ -252,6 +257,7 @@ public sealed partial class TweenRunner
         {
             running.RemoveRange(w, running.Count - w);
         }
+        killedWaiting = 0;
         for (int i = 0; i < ended.Count; i++)
         {
             Recycle(ended[i]);
