@@ -49,7 +49,7 @@ public sealed class TrackPieces
     /// <summary>
     /// A piece like a fresh copy of <paramref name="template"/>, under <paramref name="parent"/> at
     /// <paramref name="localPosition"/> with the template's local rotation and scale. It is put in place before it
-    /// wakes, so its collider is filed where it stays, not where the pieces before it of its lane started.
+    /// wakes, so the broad phase files its collider where it stays rather than at the lane's start until the next step.
     /// </summary>
     public SceneObject Take(SceneObject template, Transform parent, Vector3 localPosition)
     {
