@@ -65,14 +65,16 @@ public sealed class LevelEditorPlatform : Component
         platformType = type;
         startZ = posZ;
         Length = groundCount * 5;
+        // In place before its pieces wake, so their colliders are filed where they stay.
+        Transform.LocalPosition = new Vector3(0f, 0f, posZ);
         FitTrigger();
         float distance = Settings?.distance ?? 10f;
         for (int k = 0; k < platformCount; k++)
         {
             // A platform lent again by the level builder keeps its emptied lanes.
             var lane = k < Transform.ChildCount ? Transform.GetChild(k).SceneObject : SceneObject.CreateChild("Platform");
-            lane.SetActive(true);
             lane.Transform.LocalPosition = new Vector3(distance * (platformOffset + k), 0f, 0f);
+            lane.SetActive(true);
             SpawnPlatform(lane, true);
         }
         for (int k = platformCount; k < Transform.ChildCount; k++)
@@ -81,7 +83,6 @@ public sealed class LevelEditorPlatform : Component
         }
         SetPlatformTreadValues(values);
         UpdateSize(Length);
-        Transform.LocalPosition = new Vector3(0f, 0f, posZ);
     }
 
     /// <summary>Fills one lane with its ground piece and, by type, the closing piece, the start piece or the finish line.</summary>
@@ -95,8 +96,7 @@ public sealed class LevelEditorPlatform : Component
         }
         if (settings.GroundTemplate != null)
         {
-            var ground = Make(settings.GroundTemplate, spawned.Transform);
-            ground.Transform.LocalPosition = Vector3.Zero;
+            var ground = Make(settings.GroundTemplate, spawned.Transform, Vector3.Zero);
             var s = ground.Transform.LocalScale;
             ground.Transform.LocalScale = new Vector3(s.X, 1f, Length * settings.groundScaleConstant);
         }
@@ -113,13 +113,11 @@ public sealed class LevelEditorPlatform : Component
         }
         if (settings.RampTemplate != null)
         {
-            var ramp = Make(settings.RampTemplate, spawned.Transform);
-            ramp.Transform.LocalPosition = new Vector3(0f, 0f, Length);
+            Make(settings.RampTemplate, spawned.Transform, new Vector3(0f, 0f, Length));
         }
         if (platformType == PlatformType.START_PLATFORM && settings.StartTemplate != null)
         {
-            var start = Make(settings.StartTemplate, spawned.Transform);
-            start.Transform.LocalPosition = Vector3.Zero;
+            Make(settings.StartTemplate, spawned.Transform, Vector3.Zero);
         }
         var utility = spawned.GetComponent<LevelUtility>() ?? spawned.AddComponent<LevelUtility>();
         utility.FindTreadmills();
@@ -150,8 +148,7 @@ public sealed class LevelEditorPlatform : Component
             {
                 for (int z = 0; z < Length; z += 5)
                 {
-                    var ground = Make(settings.GroundTemplate, lane.Transform);
-                    ground.Transform.LocalPosition = new Vector3(0f, 0f, z);
+                    var ground = Make(settings.GroundTemplate, lane.Transform, new Vector3(0f, 0f, z));
                     var s = ground.Transform.LocalScale;
                     ground.Transform.LocalScale = new Vector3(s.X, 1f, 1f);
                 }
@@ -225,8 +222,12 @@ public sealed class LevelEditorPlatform : Component
     }
 
     // A piece from the track pieces when the settings lend them, else a copy of its own.
-    private SceneObject Make(SceneObject template, Transform parent) =>
-        Settings?.Pieces?.Take(template, parent) ?? Scene!.Instantiate(template, parent);
+    private SceneObject Make(SceneObject template, Transform parent, Vector3 localPosition)
+    {
+        var piece = Settings?.Pieces?.Take(template, parent, localPosition) ?? Scene!.Instantiate(template, parent);
+        piece.Transform.LocalPosition = localPosition;
+        return piece;
+    }
 
     private static void Unmake(SceneObject piece)
     {

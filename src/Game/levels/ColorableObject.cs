@@ -17,6 +17,7 @@ public sealed class ColorableObject : Component
     public Sequence? FeverModeEndingSequence;
 
     private bool subscribed;
+    private bool reservedAhead;
     private Action onEnter;
     private Action<float> onCloseToFinish;
     private Action onExit;
@@ -36,6 +37,7 @@ public sealed class ColorableObject : Component
         onCloseToFinish = FeverModeCloseToFinish;
         onExit = FeverModeExit;
         subscribed = false;
+        reservedAhead = false;
     }
 
     // The most colour tweens one blink at the end of fever runs (two materials, colour and glow, twice).
@@ -59,7 +61,10 @@ public sealed class ColorableObject : Component
             GameManager.OnFeverModeEntered += onEnter;
             subscribed = true;
             // The blink at the end of fever is made of tweens; they are made now, while the level is built.
-            Scene?.Tweens.Reserve<Color>(BlinkTweens, 1);
+            if (!reservedAhead)
+            {
+                Scene?.Tweens.Reserve<Color>(BlinkTweens, 1);
+            }
         }
         if (GameManager.Instance != null && GameManager.Instance.feverMode)
         {
@@ -73,7 +78,33 @@ public sealed class ColorableObject : Component
 
     protected override void OnDeactivate() => Unsubscribe();
 
-    protected override void OnDestroyed() => Unsubscribe();
+    protected override void OnDestroyed()
+    {
+        Unsubscribe();
+        if (reservedAhead)
+        {
+            reservedAhead = false;
+            Scene?.Tweens.Release<Color>(BlinkTweens, 1);
+        }
+    }
+
+    /// <summary>
+    /// For an effect that wakes during play (a smash's pieces): its blink's tweens are reserved now, while a level is
+    /// built, and kept while it sleeps, since a reservation made in play, with the level's blinks running, makes more.
+    /// </summary>
+    public void ReserveAhead()
+    {
+        if (reservedAhead || !IsFeverModeAnimationable || Scene == null)
+        {
+            return;
+        }
+        if (subscribed)
+        {
+            Scene.Tweens.Release<Color>(BlinkTweens, 1);
+        }
+        Scene.Tweens.Reserve<Color>(BlinkTweens, 1);
+        reservedAhead = true;
+    }
 
     private void Unsubscribe()
     {
@@ -85,7 +116,10 @@ public sealed class ColorableObject : Component
         GameManager.OnFeverModeCloseToFinish -= onCloseToFinish;
         GameManager.OnFeverModeEntered -= onEnter;
         subscribed = false;
-        Scene?.Tweens.Release<Color>(BlinkTweens, 1);
+        if (!reservedAhead)
+        {
+            Scene?.Tweens.Release<Color>(BlinkTweens, 1);
+        }
     }
 
     // M0 and M1: the first and second shared material of the first renderer; for the obstacle lines without

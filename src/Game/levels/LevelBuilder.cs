@@ -28,6 +28,7 @@ public sealed class LevelBuilder : Component
     private readonly PlacedPositions positions = new(SamePlaceDistance);
     private readonly Stack<LevelEditorPlatform> sparePlatforms = new();
     private SceneObject? spareRoot;
+    private int platformsMade;
 
     /// <summary>The root of the level built last, or null once it was cleared.</summary>
     public SceneObject? Root { get; private set; }
@@ -202,7 +203,13 @@ public sealed class LevelBuilder : Component
             spare.SceneObject.SetActive(true);
             return spare;
         }
-        return root.CreateChild("Platform").AddComponent<LevelEditorPlatform>();
+        var made = root.CreateChild("Platform").AddComponent<LevelEditorPlatform>();
+        platformsMade++;
+        sparePlatforms.EnsureCapacity(platformsMade);
+        // Every platform lent out comes back under the level parent at once when its level is cleared (the finish
+        // line with them), so the room for them is made now, with the platform.
+        LevelParent?.EnsureChildCapacity(LevelParent.ChildCount + platformsMade - sparePlatforms.Count + 1);
+        return made;
     }
 
     // Platforms go back to the spares with their pieces given back; anything else under the root goes, as with a new root.

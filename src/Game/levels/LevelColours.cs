@@ -44,7 +44,7 @@ public static class LevelColours
         }
     }
 
-    /// <summary>The colourable parts of each pooled effect take the palette when they are next shown.</summary>
+    /// <summary>The colourable parts of each pooled effect take the palette when they are next shown, and have their blink's tweens reserved with the level.</summary>
     public static void Prepare(BasicPool<ParticleSystem> effects, ColorPalette palette, List<ColorableObject> scratch)
     {
         foreach (var effect in effects.Objects)
@@ -54,6 +54,7 @@ public static class LevelColours
             foreach (var c in scratch)
             {
                 c.myPalette = palette;
+                c.ReserveAhead();
             }
         }
         scratch.Clear();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 
 namespace TavrinGames;
@@ -10,8 +11,7 @@ namespace TavrinGames;
 /// </summary>
 public sealed class TrackPieces
 {
-    private readonly Dictionary<SceneObject, Stack<SceneObject>> spares = new();
-    private readonly Dictionary<SceneObject, Transform> homes = new();
+    private readonly Dictionary<SceneObject, Kind> kinds = new();
     private readonly List<IResetForReuse> resets = new();
     private readonly Transform? parking;
 
@@ -21,43 +21,60 @@ public sealed class TrackPieces
     }
 
     // Each kind of piece waits under a parent of its own, so lending and taking back never searches a long list.
-    private Transform HomeOf(SceneObject template)
+    private Transform HomeOf(Kind kind, SceneObject template)
     {
-        if (!homes.TryGetValue(template, out var home) || home.SceneObject.IsDestroyed)
+        if (kind.Home == null || kind.Home.SceneObject.IsDestroyed)
         {
             var o = parking!.SceneObject.Scene.CreateObject(template.Name + " pieces");
             o.Transform.SetParent(parking, false);
-            home = o.Transform;
-            homes[template] = home;
+            kind.Home = o.Transform;
+            kind.Home.EnsureChildCapacity(kind.Made);
         }
-        return home;
+        return kind.Home;
+    }
+
+    private Kind KindOf(SceneObject template)
+    {
+        if (!kinds.TryGetValue(template, out var kind))
+        {
+            kind = new Kind();
+            kinds[template] = kind;
+        }
+        return kind;
     }
 
     /// <summary>How many pieces were made so far.</summary>
     public int Made { get; private set; }
 
-    /// <summary>A piece like a fresh copy of <paramref name="template"/>, under <paramref name="parent"/> at the template's local pose.</summary>
-    public SceneObject Take(SceneObject template, Transform parent)
+    /// <summary>
+    /// A piece like a fresh copy of <paramref name="template"/>, under <paramref name="parent"/> at
+    /// <paramref name="localPosition"/> with the template's local rotation and scale. It is put in place before it
+    /// wakes, so the broad phase files its collider where it stays rather than at the lane's start until the next step.
+    /// </summary>
+    public SceneObject Take(SceneObject template, Transform parent, Vector3 localPosition)
     {
         var scene = parent.SceneObject.Scene;
         if (parking == null || parking.SceneObject.IsDestroyed || parking.SceneObject.Scene != scene)
         {
             // The pools of another scene (the settings outlive scenes): a copy of its own, as without pools.
-            return scene.Instantiate(template, parent);
+            var copy = scene.Instantiate(template, parent);
+            copy.Transform.LocalPosition = localPosition;
+            return copy;
         }
-        if (!spares.TryGetValue(template, out var stack))
-        {
-            stack = new Stack<SceneObject>();
-            spares[template] = stack;
-        }
-        var piece = NextSpare(stack);
+        var kind = KindOf(template);
+        var piece = NextSpare(kind.Spares);
         if (piece == null)
         {
             // Made where spares wait and only then put in place, so it joins the level as a lent piece does.
-            piece = scene.Instantiate(template, HomeOf(template));
+            var home = HomeOf(kind, template);
+            piece = scene.Instantiate(template, home);
             piece.SetActive(false);
             piece.AddComponent<TrackPiece>().Template = template;
             Made++;
+            // Every piece made may come back at once when its level is cleared, so where they wait grows now, with the making.
+            kind.Made++;
+            kind.Spares.EnsureCapacity(kind.Made);
+            home.EnsureChildCapacity(kind.Made);
         }
         else
         {
@@ -69,7 +86,7 @@ public sealed class TrackPieces
             resets.Clear();
         }
         piece.Transform.SetParent(parent, false);
-        piece.Transform.LocalPosition = template.Transform.LocalPosition;
+        piece.Transform.LocalPosition = localPosition;
         piece.Transform.LocalRotation = template.Transform.LocalRotation;
         piece.Transform.LocalScale = template.Transform.LocalScale;
         piece.SetActive(template.ActiveSelf);
@@ -100,13 +117,16 @@ public sealed class TrackPieces
             piece.Destroy();
             return;
         }
+        var kind = KindOf(template);
         piece.SetActive(false);
-        piece.Transform.SetParent(HomeOf(template), false);
-        if (!spares.TryGetValue(template, out var stack))
-        {
-            stack = new Stack<SceneObject>();
-            spares[template] = stack;
-        }
-        stack.Push(piece);
+        piece.Transform.SetParent(HomeOf(kind, template), false);
+        kind.Spares.Push(piece);
+    }
+
+    private sealed class Kind
+    {
+        public readonly Stack<SceneObject> Spares = new();
+        public Transform? Home;
+        public int Made;
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         }
         c.World = this;
         c.CachedTransform = c.Transform;
-        c.Id = freeCount > 0 ? freeIds[--freeCount] : nextId++;
+        c.Id = freeCount > 0 ? freeIds[--freeCount] : NewId();
         c.DenseIndex = colliders.Count;
         colliders.Add(c);
         c.RefreshShape();
@@ -82,14 +82,21 @@ public sealed partial class PhysicsWorld
             colliders[i].DenseIndex = i;
         }
         colliders.RemoveAt(last);
-        if (freeCount == freeIds.Length)
-        {
-            Array.Resize(ref freeIds, freeIds.Length * 2);
-        }
         freeIds[freeCount++] = c.Id;
         c.Id = -1;
         c.DenseIndex = -1;
         c.World = null;
+    }
+
+    // The free list can never hold more ids than were handed out, so it grows with them: a level cleared for
+    // the first time, whatever its size, gives its ids back without allocating.
+    private int NewId()
+    {
+        if (nextId == freeIds.Length)
+        {
+            Array.Resize(ref freeIds, freeIds.Length * 2);
+        }
+        return nextId++;
     }
 
     internal void AddBody(Rigidbody rb)

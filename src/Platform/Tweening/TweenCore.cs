@@ -249,6 +249,10 @@ internal abstract class TweenCore
         }
         Killed = true;
         Version++;
+        if (Parent == null)
+        {
+            Runner.NoteKilled();
+        }
         OnKilled();
     }
 

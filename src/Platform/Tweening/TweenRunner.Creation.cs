@@ -158,6 +158,10 @@ public sealed partial class TweenRunner
         where TCore : TweenCore, new()
     {
         var pool = pools[slot];
+        if (pool.Count == 0)
+        {
+            ReclaimKilled();
+        }
         TCore t;
         if (pool.Count > 0)
         {

@@ -39,6 +39,10 @@ public sealed partial class TweenRunner
     {
         reserved[slot] += more;
         var pool = pools[slot];
+        if (pool.Count < reserved[slot])
+        {
+            ReclaimKilled();
+        }
         while (pool.Count < reserved[slot])
         {
             made[slot]++;

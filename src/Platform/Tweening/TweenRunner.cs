@@ -15,6 +15,13 @@ public sealed partial class TweenRunner
     private readonly List<TweenCore> ended = new(256);
     private readonly Stack<TweenCore>[] pools = new Stack<TweenCore>[PoolSlots];
 
+    // Above zero while tween code runs (the frame's pass, a kill or a completion asked for): the running list
+    // must then keep still for the loops walking it, and a killed tween for the code still inside it.
+    private int busy;
+
+    // Top-level tweens killed since the list was last compacted.
+    private int killedWaiting;
+
     internal TweenRunner(Scene scene)
     {
         Scene = scene;
@@ -104,32 +111,40 @@ public sealed partial class TweenRunner
     {
         deltaTime = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
         unscaledDeltaTime = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
-        int count = running.Count;
-        for (int i = 0; i < count; i++)
+        busy++;
+        try
         {
-            var t = running[i];
-            if (!IsTopLevel(t) || t.Paused)
+            int count = running.Count;
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
-            if (t.GoneTarget() is { } gone)
-            {
-                NoteTargetGone(gone);
-                t.KillQuietly();
-                continue;
-            }
-            try
-            {
-                t.GoTo(t.Elapsed + (t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
-                if (t.Completed)
+                var t = running[i];
+                if (!IsTopLevel(t) || t.Paused)
                 {
-                    t.Kill();
+                    continue;
+                }
+                if (t.GoneTarget() is { } gone)
+                {
+                    NoteTargetGone(gone);
+                    t.KillQuietly();
+                    continue;
+                }
+                try
+                {
+                    t.GoTo(t.Elapsed + (t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
+                    if (t.Completed)
+                    {
+                        t.Kill();
+                    }
+                }
+                catch (Exception e)
+                {
+                    ReportFailure(t, e);
                 }
             }
-            catch (Exception e)
-            {
-                ReportFailure(t, e);
-            }
+        }
+        finally
+        {
+            busy--;
         }
         Compact();
     }
@@ -150,19 +165,29 @@ public sealed partial class TweenRunner
         {
             return;
         }
-        if (complete)
+        busy++;
+        try
         {
-            try
+            if (complete)
             {
-                t.CompleteNow();
+                try
+                {
+                    t.CompleteNow();
+                }
+                catch (Exception e)
+                {
+                    ReportFailure(t, e);
+                }
             }
-            catch (Exception e)
-            {
-                ReportFailure(t, e);
-            }
+            t.Kill();
         }
-        t.Kill();
+        finally
+        {
+            busy--;
+        }
     }
+
+    internal void NoteKilled() => killedWaiting++;
 
     internal void Recycle(TweenCore t)
     {
@@ -199,6 +224,16 @@ public sealed partial class TweenRunner
         _ => target.ToString() ?? target.GetType().Name,
     };
 
+    // A tween killed since the frame's pass still waits in the running list for the next; when a pool runs dry,
+    // those go back first, so a level cleared and built again in one frame reuses its tweens instead of making more.
+    private void ReclaimKilled()
+    {
+        if (busy == 0 && killedWaiting > 0)
+        {
+            Compact();
+        }
+    }
+
     // Ended tweens leave the list in one pass, and go back to the pool only after it, so a sequence's
     // children still listed from their making are dropped before the sequence hands them to the pool.
     private void Compact()
@@ -222,6 +257,7 @@ public sealed partial class TweenRunner
         {
             running.RemoveRange(w, running.Count - w);
         }
+        killedWaiting = 0;
         for (int i = 0; i < ended.Count; i++)
         {
             Recycle(ended[i]);

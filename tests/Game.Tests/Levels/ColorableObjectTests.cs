@@ -91,4 +91,28 @@ public sealed class ColorableObjectTests : IDisposable
         Assert.Equal(E(0).SideAlbedo, m0.Color);
         Assert.Equal(E(0).SidePairAlbedo, m1.Color);
     }
+
+    [Fact]
+    public void An_effect_reserved_with_the_level_wakes_during_the_blink_and_blinks_without_making_tweens()
+    {
+        var gm = game.Scene.CreateObject("GameManager").AddComponent<GameManager>();
+        var obstacle = Make(LevelObjectType.Obstacle, m0, m1);
+        obstacle.SetColors(palette);
+        var effect = Make(LevelObjectType.Obstacle, new Material("e0"), new Material("e1"));
+        effect.SetColors(palette);
+        effect.SceneObject.SetActive(false);
+        effect.ReserveAhead();
+        gm.feverMode = true;
+        obstacle.FeverModeCloseToFinish(1f);
+        game.Host.RunFrames(1);
+
+        GC.Collect(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        effect.SceneObject.SetActive(true);
+        effect.FeverModeCloseToFinish(0.5f);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, used);
+        Assert.True(effect.FeverModeEndingSequence!.Value.IsActive);
+    }
 }
