@@ -88,7 +88,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Culled += list.Culled;
         Stats.LowDetail += list.LowDetail;
         long collected = RenderStats.Now;
-        DrawBatches(list.Opaque);
+        DrawBatches(list.Opaque, 0, list.OpaqueLead);
+        if (list.OpaqueLead < list.Opaque.Count)
+        {
+            // The software rasteriser's threads start on the nearest pieces while this thread sends the farther ones.
+            GlFlush.Now();
+            DrawBatches(list.Opaque, list.OpaqueLead, list.Opaque.Count);
+        }
         long opaque = RenderStats.Now;
         SkyPainter.PaintBehind(list);
         // The software rasteriser's threads start on the opaque picture while this thread sends the rest.
@@ -98,7 +104,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (list.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawBatches(list.Transparent);
+            DrawBatches(list.Transparent, 0, list.Transparent.Count);
             Rlgl.EnableDepthMask();
         }
         DrawLines(list);
@@ -134,9 +140,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void DrawBatches(IReadOnlyList<DrawBatch> batches)
+    private void DrawBatches(IReadOnlyList<DrawBatch> batches, int from, int to)
     {
-        for (int i = 0; i < batches.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var b = batches[i];
             var gpu = b.Skin != null ? meshes.Get(b.Skin, b.Mesh) : meshes.Get(b.Mesh);

@@ -160,6 +160,28 @@ public class SceneDrawListTests
         Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), list.Light.Direction) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("box", 1)]
+    [InlineData("box box box", 1)]
+    [InlineData("box box box box box box", 2)]
+    [InlineData("box ball", 2)]
+    [InlineData("ball box box", 1)]
+    public void The_lead_of_the_opaque_batches_holds_the_nearest_third_of_their_triangles(string nearToFar, int lead)
+    {
+        var pieces = nearToFar.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var b = new MeshBuilder();
+            var mesh = (pieces[i] == "ball" ? b.AddSphere(Matrix4x4.Identity) : b.AddBox(Matrix4x4.Identity)).ToMesh(pieces[i] + i);
+            Place(new Vector3(0f, 0f, 5f + i * 3f), new Material(), mesh);
+        }
+
+        var list = Build();
+        Assert.Equal(pieces.Length, list.Opaque.Count);
+        Assert.Equal(lead, list.OpaqueLead);
+    }
+
     [Fact]
     public void See_through_draws_go_back_to_front_and_gather_where_they_do_not_overlap()
     {

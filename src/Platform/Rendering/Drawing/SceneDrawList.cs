@@ -34,6 +34,13 @@ public sealed class SceneDrawList
     public ReadOnlySpan<Color> SkyBandColors => SkyColors;
 
     public IReadOnlyList<DrawBatch> Opaque => OpaqueBatches;
+
+    /// <summary>
+    /// How many of the opaque batches, from the first, carry the leading share of their triangles
+    /// (<see cref="SceneDrawListBuilder.OpaqueLeadShare"/>): the window hands these on to be rasterised while it
+    /// sends the rest.
+    /// </summary>
+    public int OpaqueLead { get; internal set; }
     public IReadOnlyList<DrawBatch> Transparent => TransparentBatches;
     public IReadOnlyList<ParticleSystem> Particles => ParticleSystems;
 
@@ -84,6 +91,7 @@ public sealed class SceneDrawList
         Culled = 0;
         LowDetail = 0;
         Drawn = 0;
+        OpaqueLead = 0;
         HasSkyGradient = false;
     }
 }

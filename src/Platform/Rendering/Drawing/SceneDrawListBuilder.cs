@@ -20,6 +20,12 @@ public sealed class SceneDrawListBuilder
     /// <summary>The bands the sky is painted in, top to bottom.</summary>
     public const int SkyBands = 24;
 
+    /// <summary>
+    /// The share of the opaque triangles, nearest first, after which the picture so far is handed on to be
+    /// rasterised: a software rasteriser's threads then start on it while the rest is still being sent.
+    /// </summary>
+    public const float OpaqueLeadShare = 1f / 3f;
+
     /// <summary>Renderers whose meshes are listed as wanted each frame, visible or not, going round all of them.</summary>
     public const int WantedPerFrame = 64;
 
@@ -66,6 +72,7 @@ public sealed class SceneDrawListBuilder
         Collect(list, settings, volume);
         RecycleUnused();
         list.OpaqueBatches.Sort(NearestFirst);
+        list.OpaqueLead = LeadOf(list.OpaqueBatches);
         int placed = list.Store.Place(list.OpaqueBatches, 0);
         for (int i = 0; i < pendingCount; i++)
         {
@@ -178,6 +185,25 @@ public sealed class SceneDrawListBuilder
                 pending[pendingCount++] = (batch, instance);
             }
         }
+    }
+
+    private static int LeadOf(List<DrawBatch> batches)
+    {
+        long total = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            total += batches[i].Triangles;
+        }
+        long lead = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            lead += batches[i].Triangles;
+            if (lead >= total * OpaqueLeadShare)
+            {
+                return i + 1;
+            }
+        }
+        return batches.Count;
     }
 
     private DrawBatch Opaque(SceneDrawList list, in DrawBatchKey key)
