@@ -157,7 +157,8 @@ public static class UserLevelFiles
         }
     }
 
-    private static ColorPalette? FindPalette(List<ColorPalette> palettes, string name)
+    /// <summary>The palette a level naming <paramref name="name"/> is shown with: that one, else the first, else none.</summary>
+    internal static ColorPalette? FindPalette(List<ColorPalette> palettes, string name)
     {
         foreach (var p in palettes)
         {
