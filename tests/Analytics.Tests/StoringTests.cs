@@ -95,6 +95,24 @@ public sealed class StoringTests
     }
 
     [Fact]
+    public void DeletingTheQueueFileAlsoDeletesTheTemporaryFilesOfAWriteCutShort()
+    {
+        var folder = TempFolder.Make("stray");
+        var path = Path.Combine(folder, OrvaneQueueFile.FileName);
+        var ended = int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var files = new[] { path, path + SafeFile.BackupSuffix, $"{path}.{ended}{SafeFile.TempSuffix}", $"{path}{SafeFile.BackupSuffix}.{ended}{SafeFile.TempSuffix}", SafeFile.TempPath(path) };
+        foreach (var file in files)
+        {
+            File.WriteAllText(file, "{\"queue\":[{\"url\":\"/event\",\"data\":\"private\"}]}");
+        }
+
+        OrvaneQueueFile.Delete(path, new Log());
+
+        Assert.Empty(Directory.GetFiles(folder));
+        TempFolder.Remove(folder);
+    }
+
+    [Fact]
     public async Task ARecordSentAgainIsStoredOnce()
     {
         await using var server = await ServerRig.StartAsync();

@@ -45,7 +45,7 @@ public static class OrvaneQueueFile
     /// <summary>Removes the queue file with its copies, so no record of the player stays behind.</summary>
     public static void Delete(string path, Log log)
     {
-        foreach (var suffix in new[] { "", SafeFile.BackupSuffix, SafeFile.TempSuffix, SafeFile.CorruptSuffix, SafeFile.BackupSuffix + SafeFile.TempSuffix })
+        foreach (var suffix in new[] { "", SafeFile.BackupSuffix, SafeFile.CorruptSuffix })
         {
             try
             {
@@ -56,6 +56,8 @@ public static class OrvaneQueueFile
                 log.Warning($"Could not delete '{path + suffix}': {e.Message}.");
             }
         }
+        // A write cut short leaves its temporary file, named with the writer's process id, beside the queue file.
+        SafeFile.DeleteStrayTemporaries(path);
     }
 
     internal static bool TryParseWhole(byte[] bytes, out QueueData? data)
