@@ -175,17 +175,5 @@ public sealed partial class LevelEditorUI
         }
     }
 
-    private ColorPalette? Palette()
-    {
-        ColorPalette? first = null;
-        foreach (var p in SceneObject.Host.Assets.All<ColorPalette>())
-        {
-            first ??= p;
-            if (string.Equals(p.name, PaletteName, StringComparison.Ordinal))
-            {
-                return p;
-            }
-        }
-        return first;
-    }
+    private ColorPalette? Palette() => UserLevelFiles.FindPalette(SceneObject.Host.Assets.All<ColorPalette>(), PaletteName);
 }

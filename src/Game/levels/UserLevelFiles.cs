@@ -54,8 +54,16 @@ public static class UserLevelFiles
         {
             content.Palettes.Add(new LoadedAsset<ColorPalette>(palette.name, palette));
         }
-        content.Levels.Add(new LoadedAsset<Level>(path, level));
-        var problems = LevelContentValidator.Validate(content, []);
+        return CheckOne(content, path, level);
+    }
+
+    // The content check of one level against the settings and palettes of shared; problems of other files are not its.
+    private static List<LevelContentProblem> CheckOne(LevelContent shared, string path, Level level)
+    {
+        var single = new LevelContent { Settings = shared.Settings, TreadmillColors = shared.TreadmillColors };
+        single.Palettes.AddRange(shared.Palettes);
+        single.Levels.Add(new LoadedAsset<Level>(path, level));
+        var problems = LevelContentValidator.Validate(single, []);
         problems.RemoveAll(p => p.File != path);
         return problems;
     }
@@ -123,11 +131,7 @@ public static class UserLevelFiles
             {
                 continue;
             }
-            var single = new LevelContent { Settings = content.Settings, TreadmillColors = content.TreadmillColors };
-            single.Palettes.AddRange(content.Palettes);
-            single.Levels.Add(new LoadedAsset<Level>(path, level));
-            var found = LevelContentValidator.Validate(single, []);
-            found.RemoveAll(p => p.File != path);
+            var found = CheckOne(content, path, level);
             if (found.Count > 0)
             {
                 host.Log.Error($"The saved level {path} is left out: {found[0].Field}: {found[0].Message}" + (found.Count > 1 ? $" (and {found.Count - 1} more problems)." : "."));
@@ -153,7 +157,8 @@ public static class UserLevelFiles
         }
     }
 
-    private static ColorPalette? FindPalette(List<ColorPalette> palettes, string name)
+    /// <summary>The palette a level naming <paramref name="name"/> is shown with: that one, else the first, else none.</summary>
+    internal static ColorPalette? FindPalette(List<ColorPalette> palettes, string name)
     {
         foreach (var p in palettes)
         {
