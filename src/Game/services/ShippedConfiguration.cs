@@ -45,20 +45,6 @@ public static class ShippedConfiguration
         return applied;
     }
 
-    /// <summary>The shipped text itself, for a client that caches it when it has no configuration of its own; null when unreadable.</summary>
-    public static string? ReadShippedText(Host host)
-    {
-        try
-        {
-            return ReadBounded(FilePath(host));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            host.Log.Error($"Could not read the shipped configuration '{FilePath(host)}': {e.Message}");
-            return null;
-        }
-    }
-
     /// <summary>Applies one configuration text; a malformed text changes nothing and gives a reason.</summary>
     public static bool TryApply(string text, out string problem)
     {
