@@ -76,7 +76,7 @@ public sealed partial class LevelEditorUI
         {
             return;
         }
-        if (!(offset >= 0f) || !float.IsFinite(offset))
+        if (!LevelContentValidator.IsMotionPhase(offset))
         {
             Show($"A motion phase is zero or more seconds; {TimeOffsetField.Text} was not taken.", true);
             return;

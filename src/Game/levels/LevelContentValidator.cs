@@ -133,6 +133,9 @@ public static class LevelContentValidator
         CheckRowsPassable(file, level, settings, problems);
     }
 
+    /// <summary>True for a motion phase a level may hold: a finite number of seconds, zero or more.</summary>
+    public static bool IsMotionPhase(float seconds) => seconds >= 0f && float.IsFinite(seconds);
+
     private static void CheckPlatformKinds(string file, List<Level.LevelCreatorPlatformData> platforms, List<LevelContentProblem> problems)
     {
         int starts = 0, ends = 0;
@@ -168,7 +171,7 @@ public static class LevelContentValidator
                 ? $"is {data.Size}; a corridor is 1 to {MaxCorridorSize} grid units long"
                 : $"is {data.Size}; a size is never negative"));
         }
-        if (!(data.timeOffset >= 0f) || !float.IsFinite(data.timeOffset))
+        if (!IsMotionPhase(data.timeOffset))
         {
             problems.Add(new(file, field + ".timeOffset", $"is {Format(data.timeOffset)}; motion phases must be zero or more seconds"));
         }

@@ -227,7 +227,6 @@ public sealed class GridMoveController : Component
         ResetInput();
         if (found != null)
         {
-            ResetInput();
             SelectedGridObject = found;
             SelectedGridPiece = piece;
             dragging = true;

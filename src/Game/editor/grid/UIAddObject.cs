@@ -32,7 +32,6 @@ public sealed class UIAddObject : Component
         }
         gridObject.DrawGridIcon();
         var piece = gridObject.MyPieces.Count > 0 ? gridObject.MyPieces[0] : null;
-        GridMoveController.ResetInput();
         GridMoveController.SelectObjectAndPiece(gridObject, piece);
         GridMoveController.WaitingObject = gridObject;
     }
