@@ -8,13 +8,13 @@ namespace TavrinGames;
 /// </summary>
 public static class EconomyPalette
 {
-    public static readonly Color Ink = new(0.33f, 0.2f, 0.38f);
-    public static readonly Color Panel = Color.White;
-    public static readonly Color Soft = new(0.93f, 0.9f, 0.97f);
+    public static readonly Color Ink = UiColors.Ink;
+    public static readonly Color Panel = UiColors.Card;
+    public static readonly Color Soft = UiColors.Lilac;
     public static readonly Color Accent = new(0.82f, 0.16f, 0.45f);
     public static readonly Color Buy = new(0.42f, 0.26f, 0.78f);
     public static readonly Color Video = new(0.08f, 0.48f, 0.28f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.25f);
+    public static readonly Color Gold = UiColors.Gold;
     public static readonly Color Mark = new(0.85f, 0.1f, 0.2f);
     public static readonly Color StoreBackdrop = new(0.98f, 0.82f, 0.9f);
     public static readonly Color StoreFloor = new(0.95f, 0.7f, 0.82f);

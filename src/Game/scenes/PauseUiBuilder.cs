@@ -46,7 +46,7 @@ public static class PauseUiBuilder
         var openSettings = AddButton(root, "SettingsButton", "SETTINGS", TopLeft, new Vector2(40f, 70f), new Vector2(300f, 110f), ButtonColor, 44f);
 
         var panel = Backdrop(root, "PausePanel");
-        var card = AddImage(panel, "Card", Center, Vector2.Zero, new Vector2(760f, 900f), Color.White, UiSprite.Rounded(60f));
+        var card = AddImage(panel, "Card", Center, Vector2.Zero, new Vector2(760f, 900f), UiColors.Card, UiSprite.Rounded(60f));
         AddText(card.SceneObject, "Title", "PAUSED", 96f, GameSceneUi.Ink, Top, new Vector2(0f, 60f), new Vector2(700f, 130f));
         var resume = AddButton(card.SceneObject, "ResumeButton", "RESUME", Top, new Vector2(0f, 230f), new Vector2(560f, 130f), ButtonColor, 60f);
         var restart = AddButton(card.SceneObject, "RestartButton", "RESTART", Top, new Vector2(0f, 390f), new Vector2(560f, 130f), ButtonColor, 60f);
@@ -77,7 +77,7 @@ public static class PauseUiBuilder
     {
         var panel = Backdrop(root, "SettingsPanel");
         // Centred in the room above the sponsor strip, which a landscape window's shorter canvas brings close.
-        var card = AddImage(panel, "Card", Center, new Vector2(0f, -SponsorAdCanvas.BannerHeight * 0.5f), new Vector2(880f, 1240f), Color.White, UiSprite.Rounded(60f)).SceneObject;
+        var card = AddImage(panel, "Card", Center, new Vector2(0f, -SponsorAdCanvas.BannerHeight * 0.5f), new Vector2(880f, 1240f), UiColors.Card, UiSprite.Rounded(60f)).SceneObject;
         AddText(card, "Title", "SETTINGS", 88f, GameSceneUi.Ink, Top, new Vector2(0f, 50f), new Vector2(800f, 120f));
         var music = VolumeRow(card, "MUSIC", 210f);
         var effects = VolumeRow(card, "EFFECTS", 370f);
