@@ -125,7 +125,10 @@ public static class CatalogueValidator
         var keys = new List<string> { ConfigKeys.RewardedCoin.Name, ConfigKeys.OpenGiftCoin.Name };
         foreach (var page in pages)
         {
-            keys.Add(Page.OpenNowKey(page.Name));
+            if (ConfigKeys.OpenNow(page.Name) is { } openNow)
+            {
+                keys.Add(openNow.Name);
+            }
         }
         foreach (var entry in config)
         {

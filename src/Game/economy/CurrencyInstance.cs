@@ -39,16 +39,16 @@ public sealed class CurrencyInstance : Component
         CountTo(star != null && !star.IsDestroyed ? star.GetCoin() : balance);
     }
 
-    /// <summary>
-    /// Adds a signed change to the stored balance without touching the label, and returns the new balance; the
-    /// sum stops at the ends of the 32-bit range instead of wrapping round to the other sign.
-    /// </summary>
+    /// <summary>Adds a signed change to the stored balance without touching the label, and returns the new balance.</summary>
     public int Store(int val)
     {
-        int balance = (int)Math.Clamp((long)GetCoin() + val, int.MinValue, int.MaxValue);
+        int balance = Added(GetCoin(), val);
         SceneObject.Host.Settings.SetInt(coinString, balance);
         return balance;
     }
+
+    /// <summary>A balance after a signed change: the sum stops at the ends of the 32-bit range instead of wrapping round to the other sign.</summary>
+    public static int Added(int balance, int change) => (int)Math.Clamp((long)balance + change, int.MinValue, int.MaxValue);
 
     /// <summary>Shows the stored balance, counting from the shown number when <paramref name="anim"/>.</summary>
     public void UpdateCoin(bool anim)

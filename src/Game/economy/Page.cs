@@ -48,8 +48,6 @@ public sealed class Page : Component
     /// <summary>Set while the random-unlock flashing runs.</summary>
     public bool IsUnlocking { get; private set; }
 
-    public static string OpenNowKey(PageName kind) => Names[(int)kind].OpenNowKey;
-
     /// <summary>The page's items the player does not own yet, in catalogue order.</summary>
     public List<AvailableItem> AvailableItems =>
         PlayerPreferences.instance != null && mPageItems != null ? PlayerPreferences.instance.GetAvailableItems(mPageItems) : new List<AvailableItem>();

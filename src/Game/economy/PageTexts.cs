@@ -1,6 +1,6 @@
 namespace TavrinGames;
 
-/// <summary>The texts made from one page kind's name (event names, a remote key, a transaction source), built once.</summary>
+/// <summary>The texts made from one page kind's name (event names, a transaction source), built once.</summary>
 public sealed class PageTexts
 {
     public PageTexts(PageName kind)
@@ -12,7 +12,6 @@ public sealed class PageTexts
         OpenNowTapped = name + "_open_now_tapped";
         Equipped = "store_" + name + "_equipped";
         UnlockRandomSource = name + "_store_unlock_random";
-        OpenNowKey = "opennow_" + name;
     }
 
     /// <summary>The page kind's name as the store's labels show it.</summary>
@@ -22,5 +21,4 @@ public sealed class PageTexts
     public string OpenNowTapped { get; }
     public string Equipped { get; }
     public string UnlockRandomSource { get; }
-    public string OpenNowKey { get; }
 }

@@ -80,7 +80,7 @@ public sealed partial class PlayerPreferences : Component
             return;
         }
         WarnNoCounter();
-        Settings.SetInt(CoinKey, (int)Math.Clamp((long)Settings.GetInt(CoinKey, 0) + val, int.MinValue, int.MaxValue));
+        Settings.SetInt(CoinKey, CurrencyInstance.Added(Settings.GetInt(CoinKey, 0), val));
     }
 
     public int GetGiftExp() => Settings.GetInt(GiftExperienceKey, 0);
