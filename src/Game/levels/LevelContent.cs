@@ -56,4 +56,7 @@ public sealed class LevelContent
         }
         return null;
     }
+
+    /// <summary>The palette a level naming <paramref name="name"/> is shown with: that one, else the first, else none.</summary>
+    public ColorPalette? PaletteFor(string name) => FindPalette(name) ?? (Palettes.Count > 0 ? Palettes[0].Asset : null);
 }

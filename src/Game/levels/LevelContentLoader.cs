@@ -64,8 +64,7 @@ public sealed class LevelContentLoader
         {
             if (TryLoad(path, LevelJsonContext.Default.Level, problems, out var level))
             {
-                level.ColorPalette = content.FindPalette(level.ColorPaletteName)
-                    ?? (content.Palettes.Count > 0 ? content.Palettes[0].Asset : null);
+                level.ColorPalette = content.PaletteFor(level.ColorPaletteName);
                 content.Levels.Add(new LoadedAsset<Level>(path, level));
             }
         }

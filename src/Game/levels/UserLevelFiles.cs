@@ -142,7 +142,7 @@ public static class UserLevelFiles
                 host.Log.Warning($"The saved level {path} has id {level.LevelID}, like {seen[level.LevelID]}; it is ignored.");
                 continue;
             }
-            level.ColorPalette = content.FindPalette(level.ColorPaletteName) ?? (content.Palettes.Count > 0 ? content.Palettes[0].Asset : null);
+            level.ColorPalette = content.PaletteFor(level.ColorPaletteName);
             int shipped = content.Levels.FindIndex(l => l.Asset.LevelID == level.LevelID);
             if (shipped >= 0)
             {
