@@ -68,11 +68,11 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
-    public readonly string ToHex()
-    {
-        static int Byte(float f) => (int)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
-        return string.Create(CultureInfo.InvariantCulture, $"#{Byte(R):X2}{Byte(G):X2}{Byte(B):X2}{Byte(A):X2}");
-    }
+    /// <summary>A channel as the byte a picture stores: clamped to 0..1 and rounded to the nearest of 0..255.</summary>
+    public static byte ChannelToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    public readonly string ToHex() =>
+        string.Create(CultureInfo.InvariantCulture, $"#{ChannelToByte(R):X2}{ChannelToByte(G):X2}{ChannelToByte(B):X2}{ChannelToByte(A):X2}");
 
     public readonly bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);

@@ -211,14 +211,12 @@ public static class MeshThumbnail
                 int o = (y * size + x) * 4;
                 if (covered > 0f)
                 {
-                    pixels[o] = ToByte(r / covered);
-                    pixels[o + 1] = ToByte(g / covered);
-                    pixels[o + 2] = ToByte(b / covered);
-                    pixels[o + 3] = ToByte(covered / (Supersample * Supersample));
+                    pixels[o] = Color.ChannelToByte(r / covered);
+                    pixels[o + 1] = Color.ChannelToByte(g / covered);
+                    pixels[o + 2] = Color.ChannelToByte(b / covered);
+                    pixels[o + 3] = Color.ChannelToByte(covered / (Supersample * Supersample));
                 }
             }
         }
     }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -35,10 +35,10 @@ public sealed class Texture2D
             return;
         }
         int i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        Pixels[i] = Color.ChannelToByte(c.R);
+        Pixels[i + 1] = Color.ChannelToByte(c.G);
+        Pixels[i + 2] = Color.ChannelToByte(c.B);
+        Pixels[i + 3] = Color.ChannelToByte(c.A);
     }
 
     public Color GetPixel(int x, int y)
@@ -115,6 +115,4 @@ public sealed class Texture2D
         t.Apply();
         return t;
     }
-
-    private static byte ToByte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 }

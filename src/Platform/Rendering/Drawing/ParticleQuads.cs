@@ -115,11 +115,9 @@ public sealed class ParticleQuads
         Positions[v * 3 + 2] = p.Z;
         Uvs[v * 2] = uv.X;
         Uvs[v * 2 + 1] = uv.Y;
-        Colors[v * 4] = Byte(c.R);
-        Colors[v * 4 + 1] = Byte(c.G);
-        Colors[v * 4 + 2] = Byte(c.B);
-        Colors[v * 4 + 3] = Byte(c.A);
+        Colors[v * 4] = Color.ChannelToByte(c.R);
+        Colors[v * 4 + 1] = Color.ChannelToByte(c.G);
+        Colors[v * 4 + 2] = Color.ChannelToByte(c.B);
+        Colors[v * 4 + 3] = Color.ChannelToByte(c.A);
     }
-
-    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }
