@@ -45,19 +45,10 @@ public sealed partial class LevelEditorUI
     /// <summary>Builds <paramref name="level"/> as the level under edit, in place of what was there; the selection is cleared.</summary>
     public void Apply(Level level)
     {
-        GridMoveController.ResetInput();
-        GridMoveController.WaitingObject = null;
-        var old = Builder!.Root;
-        if (old != null && !old.IsDestroyed)
-        {
-            // Taken out of the scene at once, so nothing of the old level is seen or hit until it is gone.
-            old.SetActive(false);
-        }
-        Builder.ClearLevel();
-        objects?.Clear();
+        TakeDown();
         PaletteName = level.ColorPaletteName;
         Hardness = level.LevelHardness;
-        var root = Builder.Populate(level, 1, 0, null);
+        var root = Builder!.Populate(level, 1, 0, null);
         var palette = Palette();
         if (palette != null)
         {
@@ -277,17 +268,24 @@ public sealed partial class LevelEditorUI
     /// <summary>Takes the whole level under edit apart; an edit that can be undone.</summary>
     public void Clear()
     {
+        TakeDown();
+        Commit(CommandType.CLEAR);
+        Show("Cleared; Ctrl+Z brings the level back.", false);
+    }
+
+    // The selection and the waiting object go, and the level under edit is taken apart, leaving no root.
+    private void TakeDown()
+    {
+        GridMoveController.ResetInput();
+        GridMoveController.WaitingObject = null;
         var old = Builder?.Root;
         if (old != null && !old.IsDestroyed)
         {
+            // Taken out of the scene at once, so nothing of the old level is seen or hit until it is gone.
             old.SetActive(false);
         }
-        GridMoveController.ResetInput();
-        GridMoveController.WaitingObject = null;
         Builder?.ClearLevel();
         objects?.Clear();
-        Commit(CommandType.CLEAR);
-        Show("Cleared; Ctrl+Z brings the level back.", false);
     }
 
     /// <summary>The game's level of the saved id takes the saved platforms and objects; a new id joins the game's levels.</summary>
