@@ -36,6 +36,9 @@ public sealed partial class PlayerController
     /// <summary>The width of the runner's body.</summary>
     public const float BodyWidth = 2f * BodyRadius;
 
+    /// <summary>The height of the runner's body, from its feet.</summary>
+    public const float BodyHeight = 1.8f;
+
     /// <summary>How far either side of the lane centre the runner's centre is steered at most.</summary>
     public const float SteerLimit = 2.1f;
 

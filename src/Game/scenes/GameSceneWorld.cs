@@ -90,8 +90,8 @@ public static class GameSceneWorld
         body.UseGravity = true;
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = PlayerController.BodyRadius;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Height = PlayerController.BodyHeight;
+        capsule.Center = new Vector3(0f, PlayerController.BodyHeight * 0.5f, 0f);
         var look = o.CreateChild("LookTarget");
         look.Transform.LocalPosition = new Vector3(0f, 1.2f, 2f);
         var runner = o.AddComponent(new PlayerController

@@ -59,7 +59,7 @@ public sealed class LanePlanner
     // The runner's body, from its collider: half its width and depth, and its height.
     private float runnerHalfWidth = PlayerController.BodyRadius;
     private float runnerHalfDepth = PlayerController.BodyRadius;
-    private float runnerHeight = 1.8f;
+    private float runnerHeight = PlayerController.BodyHeight;
     private PlayerController? measured;
     private PlayerController? plannedFor;
     private double plannedAt;
